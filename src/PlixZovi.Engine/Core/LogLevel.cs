@@ -1,0 +1,9 @@
+namespace PlixZovi.Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

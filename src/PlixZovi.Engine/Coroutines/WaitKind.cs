@@ -1,0 +1,10 @@
+namespace PlixZovi.Engine.Coroutines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Condition,
+    Coroutine,
+}
