@@ -50,7 +50,8 @@ public sealed class CoroutineScheduler
         {
             Coroutine coroutine = _running[i];
             if (coroutine.IsRunning && coroutine.Wait != WaitKind.EndOfFrame
-                && coroutine.LastStepFrame != _clock.FrameCount && IsReady(coroutine))
+                && coroutine.LastStepFrame != _clock.FrameCount && coroutine.Owner is not { IsDoomed: true }
+                && IsReady(coroutine))
             {
                 Step(coroutine);
             }
