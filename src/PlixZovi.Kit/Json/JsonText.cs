@@ -25,8 +25,9 @@ public static class JsonText
     /// <exception cref="JsonException">The text is not one well-formed JSON value.</exception>
     public static JsonNode? Parse(string text)
     {
+        // Some editors and servers put a byte-order mark first; it is not part of the document.
         // Lone surrogates turn into U+FFFD here instead of failing the whole text.
-        byte[] utf8 = Encoding.UTF8.GetBytes(text);
+        byte[] utf8 = Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text);
         JsonElement root;
         using (JsonDocument document = JsonDocument.Parse(utf8, new JsonDocumentOptions { MaxDepth = MaxDepth }))
         {

@@ -94,6 +94,13 @@ public sealed class JsonTextTests
     }
 
     [Fact]
+    public void Parse_SkipsALeadingByteOrderMark()
+    {
+        Assert.Equal("""{"a":1}""", JsonText.Print(JsonText.Parse("\uFEFF{\"a\":1}")));
+        Assert.False(JsonText.TryParse("\uFEFF", out _));
+    }
+
+    [Fact]
     public void Parse_ReadsLoneSurrogatesInTheTextAsReplacementCharacters()
     {
         Assert.Equal("a\uFFFD", JsonText.Parse("\"a" + '\ud800' + "\"")!.GetValue<string>());
