@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using PlixZovi.Engine.Core;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -26,7 +26,7 @@ public static class TWCipher
         }
         catch (CryptographicException e)
         {
-            Trace.TraceError(e.Message);
+            Log.Error(e.Message);
             throw new ArgumentException("text is not a valid string!(Encrypt)", nameof(text), e);
         }
     }
@@ -47,7 +47,7 @@ public static class TWCipher
         }
         catch (Exception e) when (e is CryptographicException or FormatException)
         {
-            Trace.TraceError(e.Message);
+            Log.Error(e.Message);
             throw new ArgumentException("text is not a valid string!(Decrypt)", nameof(text), e);
         }
     }

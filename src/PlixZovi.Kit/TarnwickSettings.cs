@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using PlixZovi.Engine.Core;
 using System.Text.Json.Nodes;
 using PlixZovi.Kit.Json;
 
@@ -174,7 +174,7 @@ public sealed class TarnwickSettings
         }
 
         // Only the asset's name goes to the log: its content is secret.
-        Trace.TraceError("The resource {0} is not a settings object; using the defaults.", SettingsAssetName);
+        Log.Error($"The resource {SettingsAssetName} is not a settings object; using the defaults.");
         return null;
     }
 

@@ -1,33 +1,21 @@
-using System.Diagnostics;
 using System.Text;
+using PlixZovi.Engine.Core;
 
 namespace PlixZovi.Kit.Tests;
 
-/// <summary>Collects what the kit writes to the trace log while it is alive.</summary>
-internal sealed class LogCapture : TraceListener
+/// <summary>Collects what the kit writes to the engine's log while it is alive.</summary>
+internal sealed class LogCapture : IDisposable
 {
-    private readonly StringBuilder _text = new StringBuilder();
+    private readonly StringBuilder _text = new();
+    private readonly Action<LogLevel, string> _sink;
 
     public LogCapture()
     {
-        Trace.Listeners.Add(this);
+        _sink = (_, message) => _text.AppendLine(message);
+        Log.AddSink(_sink);
     }
 
     public string Text => _text.ToString();
 
-    public override void Write(string? message)
-    {
-        _text.Append(message);
-    }
-
-    public override void WriteLine(string? message)
-    {
-        _text.AppendLine(message);
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        Trace.Listeners.Remove(this);
-        base.Dispose(disposing);
-    }
+    public void Dispose() => Log.RemoveSink(_sink);
 }
