@@ -147,4 +147,14 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("x", value));
         Assert.False(store.HasKey("x"));
     }
+
+    [Fact]
+    public void TheFolderFlushReachesTheSystem()
+    {
+        Assert.Null(DirectorySync.Flush(_folder.Path));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.NotNull(DirectorySync.Flush(_folder.File("missing")));
+        }
+    }
 }
