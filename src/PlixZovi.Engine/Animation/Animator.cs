@@ -126,7 +126,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Fires the events in (from, to]; false once an event has played another state or stopped the animator.</summary>
+    /// <summary>Fires the events in (from, to]; false once an event has played another state.</summary>
     private bool FireEvents(AnimationClip clip, double from, double to, int play)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
@@ -145,7 +145,7 @@ public sealed class Animator : Behaviour
             {
                 Log.Exception(exception, $"Animation event of \"{clip.Name}\" on '{Name}'");
             }
-            if (play != _playCount || !IsActiveAndEnabled)
+            if (play != _playCount)
             {
                 return false;
             }
