@@ -159,6 +159,27 @@ public sealed class GestureTests
         Assert.EndsWith("on nothing", _events[^1]);
     }
 
+    [Fact]
+    public void AFailingHandlerIsLoggedAndTheGestureGoesOn()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (level, message) => errors.Add(message);
+        Log.AddSink(sink);
+        try
+        {
+            Input.Gestures.TouchStart += _ => throw new InvalidOperationException("broken handler");
+            Pointer(100, 100);
+            Pointer(100, 100, pressed: false);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Contains(errors, message => message.Contains("broken handler"));
+        Assert.StartsWith("TouchUp", _events[^1]);
+    }
+
     [Theory]
     [InlineData(96f, 10)]
     [InlineData(192f, 20)]
