@@ -6,17 +6,20 @@ namespace PlixZovi.Engine.Tests.Core;
 public sealed class SynchronizationContextTests
 {
     [Fact]
-    public async Task PostsFromOtherThreadsRunOnTheMainThreadAtTheNextFrame()
+    public void PostsFromOtherThreadsRunOnTheMainThreadAtTheNextFrame()
     {
         var host = new HeadlessHost();
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOnThread = -1;
         int ranAtFrame = -1;
-        await Task.Run(() => host.Loop.SynchronizationContext.Post(_ =>
+        // Not awaited: the test's own continuation would be queued behind the loop it is testing.
+        var worker = new Thread(() => host.Loop.SynchronizationContext.Post(_ =>
         {
             ranOnThread = Environment.CurrentManagedThreadId;
             ranAtFrame = Time.FrameCount;
         }, null));
+        worker.Start();
+        worker.Join();
         Assert.Equal(-1, ranAtFrame);
 
         host.Step();
