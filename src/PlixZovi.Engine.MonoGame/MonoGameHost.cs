@@ -1,8 +1,11 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.MonoGame.Audio;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.MonoGame.Input;
+using PlixZovi.Engine.Platform;
 
 namespace PlixZovi.Engine.MonoGame;
 
@@ -55,6 +58,7 @@ public sealed class MonoGameHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        AudioSystem.Backend = MonoGameAudioBackend.Create();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
         _loop.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -79,7 +83,7 @@ public sealed class MonoGameHost : Game
         {
             return;
         }
-        if (_script is { QuitRequested: true })
+        if (_script is { QuitRequested: true } || Application.IsQuitRequested)
         {
             Exit();
         }

@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
+using PlixZovi.Engine.Platform;
 using PlixZovi.Scenes;
 
 namespace PlixZovi;
@@ -11,7 +12,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Log.AddSink((level, message) => Console.Error.WriteLine($"[{level}] {message}"));
         CommandLineOptions options = CommandLineOptions.Parse(args, out string? error);
         if (error is not null)
         {
@@ -19,6 +19,7 @@ public static class Program
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return UsageExitCode;
         }
+        Application.Initialize(options.DataDirectory);
         IReadOnlyList<ScriptStep>? script;
         try
         {
