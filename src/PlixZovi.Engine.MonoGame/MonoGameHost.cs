@@ -5,6 +5,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame.Audio;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.MonoGame.Input;
+using PlixZovi.Engine.MonoGame.Rendering;
 using PlixZovi.Engine.Platform;
 
 namespace PlixZovi.Engine.MonoGame;
@@ -23,6 +24,7 @@ public sealed class MonoGameHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
     private readonly List<ScriptStep> _screenshots = [];
+    private MonoGameRenderer? _renderer;
     private ScriptRunner? _script;
     private bool _paused;
     private bool _resizing;
@@ -59,6 +61,8 @@ public sealed class MonoGameHost : Game
     {
         base.Initialize();
         AudioSystem.Backend = MonoGameAudioBackend.Create();
+        _renderer = new MonoGameRenderer(GraphicsDevice);
+        _loop.Renderer = _renderer;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
         _loop.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -77,6 +81,7 @@ public sealed class MonoGameHost : Game
         {
             _input.Poll(_loop.Input, _loop.Screen.Height);
         }
+        // Cameras clear what they cover; a scene without one still shows black rather than stale pixels.
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
         if (!SaveScreenshots())
@@ -110,6 +115,15 @@ public sealed class MonoGameHost : Game
     {
         _loop.RaiseQuit();
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+        }
+        base.Dispose(disposing);
     }
 
     private static WindowSize DisplayFit()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Engine.MonoGame.Automation;
 
@@ -9,6 +10,16 @@ public static class TargetLocator
     public static bool TryLocate(GameObject target, out Vector2 screenPoint)
     {
         screenPoint = default;
-        return false;
+        // Canvas rectangles go here, ahead of world objects, once the UI draws them.
+        if (WorldBounds(target) is not { } bounds || Camera.Main is not { } camera)
+        {
+            return false;
+        }
+        Vector3 centre = camera.WorldToScreenPoint(new Vector3(bounds.Center, target.Transform.Position.Z));
+        screenPoint = new Vector2(centre.X, centre.Y);
+        return true;
     }
+
+    private static Rect? WorldBounds(GameObject target) =>
+        target.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite ? sprite.Bounds : null;
 }
