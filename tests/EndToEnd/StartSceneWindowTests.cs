@@ -20,14 +20,25 @@ public sealed class StartSceneWindowTests : IDisposable
             """{"quit":true}""");
 
         Assert.True(run.ExitCode == 0, run.Output);
-        using FileStream stream = File.OpenRead(screenshot);
-        ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        ImageResult image = Load(screenshot);
         Assert.Equal((360, 640), (image.Width, image.Height));
         int[] pixels = Pixels(image);
         int distinct = pixels.Distinct().Count();
         int differing = pixels.Count(pixel => pixel != pixels[0]);
         Assert.True(distinct > 8, $"the picture has only {distinct} colours");
         Assert.True(differing > image.Width * image.Height / 100, $"only {differing} pixels differ from the background");
+    }
+
+    [WindowFact]
+    public async Task ScreenshotAfterSavesThePictureOfThatMomentAndQuits()
+    {
+        string screenshot = Path.Combine(_folder, "after.png");
+
+        GameRun run = await GameRun.StartAsync("--data-dir", Path.Combine(_folder, "data"), "--window", "300x500", "--screenshot-after", "0.5", screenshot);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        ImageResult image = Load(screenshot);
+        Assert.Equal((300, 500), (image.Width, image.Height));
     }
 
     [WindowFact]
@@ -51,6 +62,12 @@ public sealed class StartSceneWindowTests : IDisposable
             "--data-dir", Path.Combine(_folder, "data"),
             "--window", "360x640",
             "--script", script);
+    }
+
+    private static ImageResult Load(string file)
+    {
+        using FileStream stream = File.OpenRead(file);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
     }
 
     private static int[] Pixels(ImageResult image) =>
