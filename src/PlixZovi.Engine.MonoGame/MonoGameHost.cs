@@ -81,8 +81,6 @@ public sealed class MonoGameHost : Game
         {
             _input.Poll(_loop.Input, _loop.Screen.Height);
         }
-        // Cameras clear what they cover; a scene without one still shows black rather than stale pixels.
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
         if (!SaveScreenshots())
         {

@@ -27,6 +27,9 @@ public sealed class StartSceneWindowTests : IDisposable
         int differing = pixels.Count(pixel => pixel != pixels[0]);
         Assert.True(distinct > 8, $"the picture has only {distinct} colours");
         Assert.True(differing > image.Width * image.Height / 100, $"only {differing} pixels differ from the background");
+        // The white pointer marker followed the drag to its end and left its start behind.
+        Assert.True(WhitePixelsAround(image, 300, 500) > 20, "no pointer marker where the drag ended");
+        Assert.Equal(0, WhitePixelsAround(image, 60, 100));
     }
 
     [WindowFact]
@@ -68,6 +71,23 @@ public sealed class StartSceneWindowTests : IDisposable
     {
         using FileStream stream = File.OpenRead(file);
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+    }
+
+    private static int WhitePixelsAround(ImageResult image, int centreX, int centreY)
+    {
+        int count = 0;
+        for (int y = centreY - 16; y <= centreY + 16; y++)
+        {
+            for (int x = centreX - 16; x <= centreX + 16; x++)
+            {
+                int offset = (y * image.Width + x) * 3;
+                if (image.Data[offset] > 220 && image.Data[offset + 1] > 220 && image.Data[offset + 2] > 220)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
     }
 
     private static int[] Pixels(ImageResult image) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Physics;
 using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Engine.MonoGame.Automation;
@@ -20,6 +21,9 @@ public static class TargetLocator
         return true;
     }
 
+    // The collider first: it is what a tap there picks.
     private static Rect? WorldBounds(GameObject target) =>
-        target.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite ? sprite.Bounds : null;
+        target.GetComponent<Collider2D>() is { IsActiveAndEnabled: true } collider ? collider.Bounds
+        : target.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite ? sprite.Bounds
+        : null;
 }

@@ -52,6 +52,7 @@ public static class StartScene
         GameObject pointer = AddShape(PointerName, Vector3.Zero, Color.White, side => ProceduralTextures.Ring(side, side * 0.6f), delay: 0f);
         pointer.GetComponent<SpriteRenderer>()!.SortingOrder = 1;
         pointer.GetComponent<CrispShape>()!.Size = 0.45f;
+        pointer.AddComponent<PointerMarker>();
     }
 
     private static GameObject AddShape(string name, Vector3 position, Color color, Func<int, Texture> draw, float delay)

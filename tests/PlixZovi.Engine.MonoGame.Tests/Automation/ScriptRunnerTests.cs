@@ -1,7 +1,9 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
+using PlixZovi.Engine.Input;
 using PlixZovi.Engine.MonoGame.Automation;
+using PlixZovi.Engine.Physics;
 using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Engine.MonoGame.Tests.Automation;
@@ -71,9 +73,7 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void ANamedTargetIsTheCentreOfItsSpriteAsTheMainCameraShowsIt()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(1f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().OrthographicSize = 5f;
+        AddMainCamera(new Vector3(1f, 0f, 0f));
         var parent = new GameObject("Board");
         parent.Transform.LocalScale = new Vector3(2f);
         var tile = new GameObject("Tile", parent);
@@ -87,6 +87,60 @@ public sealed class ScriptRunnerTests
         Assert.Equal(new Vector2(360f + 128f, 640f + 3f * 128f), screenPoint);
         Assert.False(TargetLocator.TryLocate(parent, out _));
     }
+
+    [Fact]
+    public void ATapOnANamedObjectLandsOnItsColliderAndPicksIt()
+    {
+        AddMainCamera(Vector3.Zero);
+        var button = new GameObject("Button");
+        button.Transform.Position = new Vector3(1f, -1f, 0f);
+        button.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture(100, 100));
+        // The collider reaches past the sprite; a tap aims at the collider, since that is what picks.
+        button.AddComponent<BoxCollider2D>().Offset = new Vector2(0.5f, 0f);
+        RecordGestures();
+
+        RunToEnd(Start("""{"tap":"Button"}"""));
+
+        Assert.Equal(["TouchStart (552, 512) Button", "TouchUp (552, 512) Button"], _events.Select(item => item.Event));
+    }
+
+    [Fact]
+    public void ADragPressesMovesThroughItsPointsAtItsPaceAndReleasesAtTheLast()
+    {
+        RecordGestures();
+
+        RunToEnd(Start("""{"drag":[[100,100],[100,300],[400,300]],"stepMs":100}"""));
+
+        // Window pixels from the top-left become screen pixels from the lower-left of the 720 x 1280 screen.
+        // Frame 1 hovers, 2 presses, 3 to 14 move through the 200 ms, a twelfth each, and 15 releases.
+        Assert.Equal((2, "TouchStart (100, 1180) -"), _events[0]);
+        Assert.Equal((3, "DragStart (100, 1147) -"), _events[1]);
+        Assert.Equal((8, "Drag (100, 980) -"), _events.Single(item => item.Event == "Drag (100, 980) -"));
+        Assert.Equal((14, "Drag (400, 980) -"), _events[^3]);
+        Assert.Equal([(15, "DragEnd (400, 980) -"), (15, "TouchUp (400, 980) -")], _events[^2..]);
+        Assert.Equal(12, _events.Count(item => item.Event.StartsWith("Drag (", StringComparison.Ordinal)));
+    }
+
+    private static void AddMainCamera(Vector3 position)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = position with { Z = -10f };
+        cameraObject.AddComponent<Camera>().OrthographicSize = 5f;
+    }
+
+    private void RecordGestures()
+    {
+        Gestures gestures = _host.Loop.Input.Gestures;
+        gestures.TouchStart += gesture => Record("TouchStart", gesture);
+        gestures.DragStart += gesture => Record("DragStart", gesture);
+        gestures.Drag += gesture => Record("Drag", gesture);
+        gestures.DragEnd += gesture => Record("DragEnd", gesture);
+        gestures.TouchUp += gesture => Record("TouchUp", gesture);
+    }
+
+    // Gestures are raised inside the frame, after the clock has counted it.
+    private void Record(string name, Gesture gesture) =>
+        _events.Add((_host.Loop.Clock.FrameCount, $"{name} ({gesture.Position.X:0}, {gesture.Position.Y:0}) {gesture.PickedObject?.Name ?? "-"}"));
 
     private ScriptRunner Start(string script) =>
         new(ScriptParser.Parse(script), _host.Loop,
