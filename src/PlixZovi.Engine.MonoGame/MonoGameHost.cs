@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input.Touch;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame.Audio;
@@ -65,25 +66,29 @@ public sealed class MonoGameHost : Game
         _loop.Renderer = _renderer;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
-        _loop.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        SetScreenSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (_script is { IsRunning: true } script)
+        try
         {
-            if (!AdvanceScript(script))
+            if (_script is { IsRunning: true } script)
             {
-                return;
+                script.Advance();
             }
+            else
+            {
+                _input.Poll(_loop.Input, _loop.Screen.Height);
+            }
+            _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
+            SaveScreenshots();
         }
-        else
+        catch (ScriptException exception)
         {
-            _input.Poll(_loop.Input, _loop.Screen.Height);
-        }
-        _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
-        if (!SaveScreenshots())
-        {
+            Log.Error(exception.Message);
+            ExitCode = ScriptFailureExitCode;
+            Exit();
             return;
         }
         if (_script is { QuitRequested: true } || Application.IsQuitRequested)
@@ -130,54 +135,21 @@ public sealed class MonoGameHost : Game
         return WindowSize.FitPortrait(display.Width, display.Height);
     }
 
-    private bool AdvanceScript(ScriptRunner script)
+    private void SaveScreenshots()
     {
-        try
+        foreach (ScriptStep step in _screenshots)
         {
-            script.Advance();
-            return true;
-        }
-        catch (ScriptException exception)
-        {
-            FailScript(exception);
-            return false;
-        }
-    }
-
-    private bool SaveScreenshots()
-    {
-        try
-        {
-            foreach (ScriptStep step in _screenshots)
+            try
             {
-                try
-                {
-                    BackBufferCapture.SavePng(GraphicsDevice, step.Text);
-                }
-                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-                {
-                    throw new ScriptException(step, $"cannot write the screenshot: {exception.Message}");
-                }
-                Log.Info($"Screenshot saved to {Path.GetFullPath(step.Text)}");
+                BackBufferCapture.SavePng(GraphicsDevice, step.Text);
             }
-            return true;
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new ScriptException(step, $"cannot write the screenshot: {exception.Message}");
+            }
+            Log.Info($"Screenshot saved to {Path.GetFullPath(step.Text)}");
         }
-        catch (ScriptException exception)
-        {
-            FailScript(exception);
-            return false;
-        }
-        finally
-        {
-            _screenshots.Clear();
-        }
-    }
-
-    private void FailScript(ScriptException exception)
-    {
-        Log.Error(exception.Message);
-        ExitCode = ScriptFailureExitCode;
-        Exit();
+        _screenshots.Clear();
     }
 
     private void SetPaused(bool paused)
@@ -202,7 +174,15 @@ public sealed class MonoGameHost : Game
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         _resizing = false;
-        _loop.Screen.Resize(bounds.Width, bounds.Height);
+        SetScreenSize(bounds.Width, bounds.Height);
+    }
+
+    private void SetScreenSize(int width, int height)
+    {
+        _loop.Screen.Resize(width, height);
+        // Touches are reported scaled to this size; keeping it the window's keeps them in window pixels.
+        TouchPanel.DisplayWidth = width;
+        TouchPanel.DisplayHeight = height;
     }
 
     private void OnWindowTextInput(object? sender, TextInputEventArgs args)
