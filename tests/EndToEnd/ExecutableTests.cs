@@ -2,9 +2,9 @@ using StbImageSharp;
 
 namespace EndToEnd;
 
-public sealed class StartSceneWindowTests : IDisposable
+public sealed class ExecutableTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("plixzovi-window-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("plixzovi-run-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -55,6 +55,21 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("""line 2: {"tap":"No Such Object"}""", run.Output);
         Assert.Contains("no active object named 'No Such Object'", run.Output);
+    }
+
+    [Theory]
+    [InlineData("--scene Nowhere", 2, "There is no scene named 'Nowhere'")]
+    [InlineData("--script {folder}/missing.jsonl", 2, "Cannot read the script")]
+    [InlineData("--script {folder}/faulty.jsonl", 1, """line 2: {"tap":[1]}""")]
+    [InlineData("--window 360", 2, "--window takes WIDTHxHEIGHT")]
+    public async Task AFaultyStartEndsBeforeAnyWindowOpensSayingWhy(string args, int exitCode, string message)
+    {
+        await File.WriteAllLinesAsync(Path.Combine(_folder, "faulty.jsonl"), ["""{"wait":1}""", """{"tap":[1]}"""]);
+
+        GameRun run = await GameRun.StartAsync(["--data-dir", Path.Combine(_folder, "data"), .. args.Replace("{folder}", _folder).Split(' ')]);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(message, run.Output);
     }
 
     private async Task<GameRun> RunScriptAsync(params string[] lines)
