@@ -8,7 +8,7 @@ namespace PlixZovi.Platform;
 /// Device time that never runs backwards. It starts from the later of the device clock and the
 /// latest time an earlier run saw, then advances with a monotonic clock. A device clock that gets
 /// ahead (a forward change, or a wake from sleep, which the monotonic clock does not count) is
-/// followed; one set back is ignored, so a gift timer cannot be wound back by changing the clock.
+/// followed; one set back is ignored, so the times the game stored never end up in its future.
 /// </summary>
 public sealed class CorrectedClock : IClock
 {

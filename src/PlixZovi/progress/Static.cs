@@ -15,8 +15,8 @@ namespace PlixZovi;
 /// </summary>
 public static class Static
 {
-    public const string UserDataKey = "UserData";
-    public const string IsCanceledLoginGameCenterKey = "IsCanceledLoginGameCenter";
+    private const string UserDataKey = "UserData";
+    private const string IsCanceledLoginGameCenterKey = "IsCanceledLoginGameCenter";
 
     // The comeback reminders go out under identifiers 2 to 4; 1 is the daily round's.
     private const int FirstComebackIdentifier = 2;
