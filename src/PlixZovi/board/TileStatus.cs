@@ -1,0 +1,8 @@
+namespace PlixZovi;
+
+public enum TileStatus
+{
+    Start = 0,
+    Mid = 1,
+    End = 2,
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace PlixZovi;
+
+/// <summary>Everything the game remembers about the player; the one instance is <see cref="Static.s_userInfo"/>.</summary>
+public sealed class UserInfo
+{
+    public int m_hintCount = 0;
+    public bool m_isBg = true;
+    public bool m_isFx = true;
+
+    /// <summary>When the timed gift is available again, in seconds of <see cref="Static.NowTime"/>.</summary>
+    public long m_dailyCoinTime = 0;
+
+    /// <summary>Best time of the current daily period as a time number; 0 means none.</summary>
+    public int m_dailyBestTime = 0;
+
+    public List<UserMapInfo> m_userMapInfo = [];
+
+    /// <summary>
+    /// Loads each pack's record. A pack never stored is open when every level of the pack before
+    /// it is cleared; a stored pack keeps its stored flag.
+    /// </summary>
+    public UserInfo(int mapCount)
+    {
+        for (int i = 0; i < mapCount; i++)
+        {
+            bool isOpen = i == 0 || m_userMapInfo[i - 1].m_clearIndex.TrueForAll(value => value > 0);
+            m_userMapInfo.Add(new UserMapInfo(i.ToString(CultureInfo.InvariantCulture), isOpen));
+        }
+    }
+
+    /// <summary>Every level of the pack has a gold star.</summary>
+    public bool IsAllCelar(int index) => m_userMapInfo[index].m_clearIndex.TrueForAll(value => value > 1);
+
+    /// <summary>Levels still to clear, over all packs, before pack <paramref name="index"/> + 1 opens; 0 or less means it may.</summary>
+    public int NeedGoldStarCheckAllMap(int index)
+    {
+        int cleared = m_userMapInfo.Sum(map => map.m_clearIndex.Count(value => value > 0));
+        return UserMapInfo.LevelCount * (index + 1) - cleared;
+    }
+}
