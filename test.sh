@@ -6,6 +6,8 @@ cd "$(dirname "$0")"
 
 # No sound card on build machines: the game runs silent instead of waiting for one.
 export ALSOFT_DRIVERS=null
+# Mesa's threaded software rasterizer can deadlock while the window closes; one thread is enough here.
+export LP_NUM_THREADS=0
 
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 bzip2)
 
