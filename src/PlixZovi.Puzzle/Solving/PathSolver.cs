@@ -1,0 +1,757 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>
+/// Exact solver for full-cover path puzzles on boards of at most four neighbours per cell.
+///
+/// The model is one three-valued variable per edge (unknown, on, off) and one colour set per
+/// cell. A cell needs exactly one on edge if it is an end point and two otherwise; every
+/// on edge joins two cells of one colour; no on edges may close a loop. Search assigns edges
+/// depth first; after every assignment the propagator runs to a fixed point:
+/// <list type="bullet">
+/// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
+/// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
+/// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
+/// <item>reachability: a colour can only stand on cells its end points reach, and its two end points must reach each other;</item>
+/// <item>stranded cells: a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
+/// </list>
+/// Every change goes on a trail and is undone on backtrack, so the search allocates nothing
+/// after construction. Uniqueness is proved by searching on for a second solution with the
+/// same rules: nothing here assumes the puzzle is well made.
+/// </summary>
+public sealed class PathSolver
+{
+    private const byte Unknown = 0;
+    private const byte On = 1;
+    private const byte Off = 2;
+
+    private const int KindEdge = 0;
+    private const int KindMask = 1;
+    private const int KindMate = 2;
+
+    private readonly PathPuzzle _puzzle;
+    private readonly int _cellCount;
+    private readonly int _edgeCount;
+    private readonly int _colourCount;
+
+    // Board structure.
+    private readonly int[] _cellEdge;
+    private readonly int[] _cellNeighbour;
+    private readonly int[] _edgeA;
+    private readonly int[] _edgeB;
+    private readonly byte[] _need;
+    private readonly int[] _terminalColour;
+    private readonly int[] _terminalA;
+    private readonly int[] _terminalB;
+    private readonly ulong _allColours;
+
+    // Search state.
+    private readonly byte[] _state;
+    private readonly byte[] _on;
+    private readonly byte[] _unknown;
+    private readonly ulong[] _mask;
+    private readonly int[] _mate;
+
+    // Undo trail.
+    private int[] _trailKey;
+    private ulong[] _trailValue;
+    private int _trailTop;
+
+    // Propagation queue (each cell at most once) and search scratch.
+    private readonly int[] _queue;
+    private readonly bool[] _inQueue;
+    private int _queueHead;
+    private int _queueCount;
+    private readonly int[] _bfs;
+    private readonly ulong[] _reach;
+
+    // Results of one run.
+    private readonly byte[][] _solutions = [[], []];
+    private int _found;
+    private int _wanted;
+    private long _nodes;
+    private long _nodeLimit;
+    private bool _aborted;
+
+    public PathSolver(PathPuzzle puzzle)
+    {
+        _puzzle = puzzle;
+        GridGraph graph = puzzle.Graph;
+        _cellCount = graph.Count;
+        _colourCount = puzzle.Colours.Count;
+        _allColours = _colourCount == 64 ? ulong.MaxValue : (1UL << _colourCount) - 1;
+
+        _cellEdge = new int[_cellCount * 4];
+        _cellNeighbour = new int[_cellCount * 4];
+        Array.Fill(_cellEdge, -1);
+        Array.Fill(_cellNeighbour, -1);
+        var edgeA = new List<int>();
+        var edgeB = new List<int>();
+        for (int v = 0; v < _cellCount; v++)
+        {
+            ReadOnlySpan<int> slots = graph.NeighbourSlots(v);
+            int k = 0;
+            for (int s = 0; s < 4; s++)
+            {
+                int u = slots[s];
+                if (u < 0)
+                {
+                    continue;
+                }
+
+                _cellNeighbour[v * 4 + k] = u;
+                if (u > v)
+                {
+                    _cellEdge[v * 4 + k] = edgeA.Count;
+                    edgeA.Add(v);
+                    edgeB.Add(u);
+                }
+
+                k++;
+            }
+        }
+
+        // Second pass: the higher cell of each edge finds the edge id from the lower one.
+        for (int v = 0; v < _cellCount; v++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int u = _cellNeighbour[v * 4 + k];
+                if (u >= 0 && u < v)
+                {
+                    for (int j = 0; j < 4; j++)
+                    {
+                        if (_cellNeighbour[u * 4 + j] == v)
+                        {
+                            _cellEdge[v * 4 + k] = _cellEdge[u * 4 + j];
+                        }
+                    }
+                }
+            }
+        }
+
+        _edgeA = edgeA.ToArray();
+        _edgeB = edgeB.ToArray();
+        _edgeCount = _edgeA.Length;
+
+        _need = new byte[_cellCount];
+        _terminalColour = new int[_cellCount];
+        _terminalA = new int[_colourCount];
+        _terminalB = new int[_colourCount];
+        Array.Fill(_terminalA, -1);
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int colour = puzzle.EndPointColour(v);
+            if (colour == 0)
+            {
+                _need[v] = 2;
+                _terminalColour[v] = -1;
+                continue;
+            }
+
+            int c = IndexOfColour(colour);
+            _need[v] = 1;
+            _terminalColour[v] = c;
+            if (_terminalA[c] < 0)
+            {
+                _terminalA[c] = v;
+            }
+            else
+            {
+                _terminalB[c] = v;
+            }
+        }
+
+        _state = new byte[_edgeCount];
+        _on = new byte[_cellCount];
+        _unknown = new byte[_cellCount];
+        _mask = new ulong[_cellCount];
+        _mate = new int[_cellCount];
+
+        int trailSize = 4 * _edgeCount + 4 * _cellCount + 64;
+        _trailKey = new int[trailSize];
+        _trailValue = new ulong[trailSize];
+
+        _queue = new int[Math.Max(1, _cellCount)];
+        _inQueue = new bool[_cellCount];
+        _bfs = new int[Math.Max(1, _cellCount)];
+        _reach = new ulong[_cellCount];
+        _solutions[0] = new byte[_edgeCount];
+        _solutions[1] = new byte[_edgeCount];
+    }
+
+    public PathPuzzle Puzzle => _puzzle;
+
+    /// <summary>Solves a puzzle and proves whether its solution is unique.</summary>
+    public static SolveResult SolveUnique(PathPuzzle puzzle, long nodeLimit = long.MaxValue) =>
+        new PathSolver(puzzle).Solve(2, nodeLimit);
+
+    /// <summary>
+    /// Searches for up to <paramref name="maxSolutions"/> solutions (1: find one; 2: prove
+    /// uniqueness). Stops with <see cref="SolveStatus.Unknown"/> after <paramref name="nodeLimit"/> search nodes.
+    /// </summary>
+    public SolveResult Solve(int maxSolutions = 2, long nodeLimit = long.MaxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
+        long started = Stopwatch.GetTimestamp();
+        _wanted = Math.Min(maxSolutions, 2);
+        _found = 0;
+        _nodes = 0;
+        _nodeLimit = nodeLimit;
+        _aborted = false;
+
+        Reset();
+        bool consistent = true;
+        for (int v = 0; v < _cellCount; v++)
+        {
+            Enqueue(v);
+        }
+
+        consistent = Propagate();
+        if (consistent)
+        {
+            Search();
+        }
+        else
+        {
+            _nodes = 1;
+        }
+
+        TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
+        PathSolution? first = _found > 0 ? BuildSolution(_solutions[0]) : null;
+        PathSolution? second = _found > 1 ? BuildSolution(_solutions[1]) : null;
+        SolveStatus status = _found switch
+        {
+            >= 2 => SolveStatus.Multiple,
+            1 when _aborted => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unknown,
+            1 => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unique,
+            _ => _aborted ? SolveStatus.Unknown : SolveStatus.NoSolution,
+        };
+        return new SolveResult(status, first, second, _nodes, elapsed);
+    }
+
+    private void Reset()
+    {
+        Array.Clear(_state);
+        Array.Clear(_on);
+        _trailTop = 0;
+        _queueHead = 0;
+        _queueCount = 0;
+        Array.Clear(_inQueue);
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int degree = 0;
+            for (int k = 0; k < 4; k++)
+            {
+                if (_cellEdge[v * 4 + k] >= 0)
+                {
+                    degree++;
+                }
+            }
+
+            _unknown[v] = (byte)degree;
+            _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
+            _mate[v] = v;
+        }
+    }
+
+    private void Search()
+    {
+        _nodes++;
+        if (_nodes > _nodeLimit)
+        {
+            _aborted = true;
+            return;
+        }
+
+        int edge = ChooseEdge();
+        if (edge < 0)
+        {
+            // Every cell has its edges: the on edges are a full-cover solution.
+            _state.AsSpan().CopyTo(_solutions[_found]);
+            _found++;
+            return;
+        }
+
+        int mark = _trailTop;
+        if (SetEdge(edge, On) && Propagate())
+        {
+            Search();
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+        if (_found >= _wanted || _aborted)
+        {
+            return;
+        }
+
+        if (SetEdge(edge, Off) && Propagate())
+        {
+            Search();
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+    }
+
+    /// <summary>
+    /// Branching order: the unfinished cell with the fewest ways to take its remaining edges,
+    /// path heads (cells already on a fragment, and end points) before untouched cells.
+    /// </summary>
+    private int ChooseEdge()
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int missing = _need[v] - _on[v];
+            if (missing == 0)
+            {
+                continue;
+            }
+
+            int unknown = _unknown[v];
+
+            // Ways to pick the missing edges, doubled, plus one for a cell not yet on any fragment.
+            int ways = missing == 1 ? unknown : unknown * (unknown - 1) / 2;
+            int score = ways * 2 + (_on[v] == 0 && _need[v] == 2 ? 1 : 0);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = v;
+                if (score <= 4)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (best < 0)
+        {
+            return -1;
+        }
+
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[best * 4 + k];
+            if (e >= 0 && _state[e] == Unknown)
+            {
+                return e;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool Propagate()
+    {
+        while (true)
+        {
+            while (_queueCount > 0)
+            {
+                int v = _queue[_queueHead];
+                _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+                _queueCount--;
+                _inQueue[v] = false;
+                if (!ProcessCell(v))
+                {
+                    return false;
+                }
+            }
+
+            if (!Reachability(out bool changed))
+            {
+                return false;
+            }
+
+            if (!changed)
+            {
+                return true;
+            }
+        }
+    }
+
+    private bool ProcessCell(int v)
+    {
+        int need = _need[v];
+        if (_on[v] > need || _on[v] + _unknown[v] < need)
+        {
+            return false;
+        }
+
+        ulong mv = _mask[v];
+        if (mv == 0)
+        {
+            return false;
+        }
+
+        int baseSlot = v * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[baseSlot + k];
+            if (e < 0)
+            {
+                continue;
+            }
+
+            byte s = _state[e];
+            if (s == Off)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[baseSlot + k];
+            ulong both = mv & _mask[u];
+            if (s == On)
+            {
+                if (both == 0)
+                {
+                    return false;
+                }
+
+                if (both != _mask[u])
+                {
+                    SetMask(u, both);
+                }
+
+                if (both != mv)
+                {
+                    SetMask(v, both);
+                    mv = both;
+                }
+            }
+            else if (both == 0 && !SetEdge(e, Off))
+            {
+                return false;
+            }
+        }
+
+        int on = _on[v];
+        int unknown = _unknown[v];
+        if (unknown == 0)
+        {
+            return on == need;
+        }
+
+        if (on == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, Off))
+                {
+                    return false;
+                }
+            }
+        }
+        else if (on + unknown == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, On))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Every colour floods from one end point over edges not yet off and cells that may still
+    /// take it; the other end point must be reached, and cells not reached lose the colour.
+    /// </summary>
+    private bool Reachability(out bool changed)
+    {
+        changed = false;
+        Array.Clear(_reach);
+        for (int c = 0; c < _colourCount; c++)
+        {
+            ulong bit = 1UL << c;
+            int source = _terminalA[c];
+            int head = 0;
+            int tail = 0;
+            _bfs[tail++] = source;
+            _reach[source] |= bit;
+            while (head < tail)
+            {
+                int v = _bfs[head++];
+                int baseSlot = v * 4;
+                for (int k = 0; k < 4; k++)
+                {
+                    int e = _cellEdge[baseSlot + k];
+                    if (e < 0 || _state[e] == Off)
+                    {
+                        continue;
+                    }
+
+                    int u = _cellNeighbour[baseSlot + k];
+                    if ((_reach[u] & bit) == 0 && (_mask[u] & bit) != 0)
+                    {
+                        _reach[u] |= bit;
+                        _bfs[tail++] = u;
+                    }
+                }
+            }
+
+            if ((_reach[_terminalB[c]] & bit) == 0)
+            {
+                return false;
+            }
+        }
+
+        for (int v = 0; v < _cellCount; v++)
+        {
+            ulong kept = _mask[v] & _reach[v];
+            if (kept != _mask[v])
+            {
+                if (kept == 0)
+                {
+                    return false;
+                }
+
+                SetMask(v, kept);
+                changed = true;
+            }
+        }
+
+        return true;
+    }
+
+    private bool SetEdge(int e, byte value)
+    {
+        byte s = _state[e];
+        if (s == value)
+        {
+            return true;
+        }
+
+        if (s != Unknown)
+        {
+            return false;
+        }
+
+        _state[e] = value;
+        Push(KindEdge, e, value);
+        int a = _edgeA[e];
+        int b = _edgeB[e];
+        _unknown[a]--;
+        _unknown[b]--;
+        if (value == On)
+        {
+            _on[a]++;
+            _on[b]++;
+            if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
+            {
+                return false;
+            }
+
+            // a and b were fragment ends; join the fragments unless that closes a loop.
+            int endA = _mate[a];
+            int endB = _mate[b];
+            if (endA == b)
+            {
+                return false;
+            }
+
+            int colourA = _terminalColour[endA];
+            int colourB = _terminalColour[endB];
+            if (colourA >= 0 && colourB >= 0 && colourA != colourB)
+            {
+                return false;
+            }
+
+            SetMate(endA, endB);
+            SetMate(endB, endA);
+
+            // The edge between the two new ends would close the fragment into a loop.
+            if (endA != a || endB != b)
+            {
+                int closing = EdgeBetween(endA, endB);
+                if (closing >= 0 && _state[closing] == Unknown && !SetEdge(closing, Off))
+                {
+                    return false;
+                }
+            }
+        }
+
+        Enqueue(a);
+        Enqueue(b);
+        return true;
+    }
+
+    private int EdgeBetween(int a, int b)
+    {
+        int baseSlot = a * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            if (_cellNeighbour[baseSlot + k] == b)
+            {
+                return _cellEdge[baseSlot + k];
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetMask(int v, ulong mask)
+    {
+        Push(KindMask, v, _mask[v]);
+        _mask[v] = mask;
+        Enqueue(v);
+    }
+
+    private void SetMate(int v, int mate)
+    {
+        if (_mate[v] == mate)
+        {
+            return;
+        }
+
+        Push(KindMate, v, (ulong)(uint)_mate[v]);
+        _mate[v] = mate;
+    }
+
+    private void Push(int kind, int index, ulong value)
+    {
+        if (_trailTop == _trailKey.Length)
+        {
+            // Rare: the trail is sized for a typical search; grow it once when a board needs more.
+            Array.Resize(ref _trailKey, _trailKey.Length * 2);
+            Array.Resize(ref _trailValue, _trailValue.Length * 2);
+        }
+
+        _trailKey[_trailTop] = (index << 2) | kind;
+        _trailValue[_trailTop] = value;
+        _trailTop++;
+    }
+
+    private void Undo(int mark)
+    {
+        while (_trailTop > mark)
+        {
+            _trailTop--;
+            int key = _trailKey[_trailTop];
+            int index = key >> 2;
+            switch (key & 3)
+            {
+                case KindEdge:
+                    int a = _edgeA[index];
+                    int b = _edgeB[index];
+                    if (_state[index] == On)
+                    {
+                        _on[a]--;
+                        _on[b]--;
+                    }
+
+                    _unknown[a]++;
+                    _unknown[b]++;
+                    _state[index] = Unknown;
+                    break;
+                case KindMask:
+                    _mask[index] = _trailValue[_trailTop];
+                    break;
+                default:
+                    _mate[index] = (int)(uint)_trailValue[_trailTop];
+                    break;
+            }
+        }
+    }
+
+    private void Enqueue(int v)
+    {
+        if (_inQueue[v])
+        {
+            return;
+        }
+
+        _inQueue[v] = true;
+        int at = _queueHead + _queueCount;
+        if (at >= _queue.Length)
+        {
+            at -= _queue.Length;
+        }
+
+        _queue[at] = v;
+        _queueCount++;
+    }
+
+    private void ClearQueue()
+    {
+        while (_queueCount > 0)
+        {
+            _inQueue[_queue[_queueHead]] = false;
+            _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+            _queueCount--;
+        }
+    }
+
+    private int IndexOfColour(int colour)
+    {
+        IReadOnlyList<int> colours = _puzzle.Colours;
+        for (int i = 0; i < colours.Count; i++)
+        {
+            if (colours[i] == colour)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private PathSolution BuildSolution(byte[] state)
+    {
+        var cellColours = new int[_cellCount];
+        var paths = new IReadOnlyList<int>[_colourCount];
+        for (int c = 0; c < _colourCount; c++)
+        {
+            int colour = _puzzle.Colours[c];
+            var path = new List<int>();
+            int previous = -1;
+            int at = _terminalA[c];
+            while (true)
+            {
+                path.Add(at);
+                cellColours[at] = colour;
+                if (at == _terminalB[c])
+                {
+                    break;
+                }
+
+                int next = -1;
+                for (int k = 0; k < 4; k++)
+                {
+                    int e = _cellEdge[at * 4 + k];
+                    int u = _cellNeighbour[at * 4 + k];
+                    if (e >= 0 && state[e] == On && u != previous)
+                    {
+                        next = u;
+                        break;
+                    }
+                }
+
+                Debug.Assert(next >= 0, "A solution path ends only at its end points.");
+                previous = at;
+                at = next;
+            }
+
+            paths[c] = path;
+        }
+
+        return new PathSolution(_puzzle, cellColours, paths);
+    }
+
+    internal static int PopCount(ulong mask) => BitOperations.PopCount(mask);
+}
