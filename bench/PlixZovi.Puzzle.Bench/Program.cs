@@ -1,9 +1,11 @@
 // Soak and timing harness for the solver: solves square-grid puzzle files given on the
 // command line (each several times, best time kept) and prints verdict, nodes and time.
+// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print.
 using System.Diagnostics;
 using PlixZovi.Puzzle.Solving;
 
 int repeats = 5;
+int want = 2;
 var files = new List<string>();
 bool print = false;
 foreach (string arg in args)
@@ -11,6 +13,10 @@ foreach (string arg in args)
     if (arg.StartsWith("--repeat=", StringComparison.Ordinal))
     {
         repeats = int.Parse(arg["--repeat=".Length..]);
+    }
+    else if (arg == "--one")
+    {
+        want = 1;
     }
     else if (arg == "--print")
     {
@@ -31,10 +37,10 @@ foreach (string file in files)
 {
     PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
     var solver = new PathSolver(puzzle);
-    SolveResult best = solver.Solve();
+    SolveResult best = solver.Solve(want);
     for (int i = 1; i < repeats; i++)
     {
-        SolveResult r = solver.Solve();
+        SolveResult r = solver.Solve(want);
         if (r.Elapsed < best.Elapsed)
         {
             best = r;

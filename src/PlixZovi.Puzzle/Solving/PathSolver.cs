@@ -66,12 +66,24 @@ public sealed class PathSolver
     private int _queueCount;
     private readonly int[] _bfs;
     private readonly ulong[] _reach;
+    private readonly int[] _disc;
+    private readonly int[] _low;
+    private readonly byte[] _iter;
+    private readonly int[] _parentEdge;
+    private readonly bool[] _hasTarget;
+    private readonly int[] _dfsStack;
+    private readonly int[] _blockStack;
+    private readonly int[] _forcedCells;
+    private readonly int[] _forcedEdges;
+    private int _forcedCellCount;
+    private int _forcedEdgeCount;
 
     // Results of one run.
     private readonly byte[][] _solutions = [[], []];
     private int _found;
     private int _wanted;
     private long _nodes;
+    private ulong _dirty;
     private long _nodeLimit;
     private bool _aborted;
 
@@ -178,6 +190,15 @@ public sealed class PathSolver
         _inQueue = new bool[_cellCount];
         _bfs = new int[Math.Max(1, _cellCount)];
         _reach = new ulong[_cellCount];
+        _disc = new int[_cellCount];
+        _low = new int[_cellCount];
+        _iter = new byte[_cellCount];
+        _parentEdge = new int[_cellCount];
+        _hasTarget = new bool[_cellCount];
+        _dfsStack = new int[Math.Max(1, _cellCount)];
+        _blockStack = new int[Math.Max(1, _cellCount)];
+        _forcedCells = new int[Math.Max(1, _cellCount)];
+        _forcedEdges = new int[Math.Max(1, _cellCount)];
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
     }
@@ -209,6 +230,7 @@ public sealed class PathSolver
             Enqueue(v);
         }
 
+        _dirty = _allColours;
         consistent = Propagate();
         if (consistent)
         {
@@ -286,6 +308,7 @@ public sealed class PathSolver
         }
 
         Undo(mark);
+        _dirty = 0;
         if (_found >= _wanted || _aborted)
         {
             return;
@@ -301,11 +324,14 @@ public sealed class PathSolver
         }
 
         Undo(mark);
+        _dirty = 0;
     }
 
     /// <summary>
-    /// Branching order: the unfinished cell with the fewest ways to take its remaining edges,
-    /// path heads (cells already on a fragment, and end points) before untouched cells.
+    /// Branching order: grow a coloured path (one that starts at an end point) from the head
+    /// with the fewest ways on; only when no such head is open, any unfinished cell.
+    /// Growing from the end points keeps the open region in one piece, so the colour filter
+    /// sees dead pockets early, and it is far better than branching in open space.
     /// </summary>
     private int ChooseEdge()
     {
@@ -320,29 +346,27 @@ public sealed class PathSolver
             }
 
             int unknown = _unknown[v];
-
-            // Ways to pick the missing edges, doubled, plus one for a cell not yet on any fragment.
-            int ways = missing == 1 ? unknown : unknown * (unknown - 1) / 2;
-            int score = ways * 2 + (_on[v] == 0 && _need[v] == 2 ? 1 : 0);
+            bool coloured = missing == 1 && _terminalColour[_mate[v]] >= 0;
+            int score = (coloured ? 0 : 100) + unknown;
             if (score < bestScore)
             {
                 bestScore = score;
                 best = v;
-                if (score <= 4)
+                if (score <= 2)
                 {
                     break;
                 }
             }
         }
 
-        if (best < 0)
-        {
-            return -1;
-        }
+        return best < 0 ? -1 : FirstUnknownEdge(best);
+    }
 
+    private int FirstUnknownEdge(int v)
+    {
         for (int k = 0; k < 4; k++)
         {
-            int e = _cellEdge[best * 4 + k];
+            int e = _cellEdge[v * 4 + k];
             if (e >= 0 && _state[e] == Unknown)
             {
                 return e;
@@ -469,51 +493,66 @@ public sealed class PathSolver
     }
 
     /// <summary>
-    /// Every colour floods from one end point over edges not yet off and cells that may still
-    /// take it; the other end point must be reached, and cells not reached lose the colour.
+    /// Colour filter: a cell may keep a colour only if it lies on some simple path between
+    /// that colour's end points, over edges not yet off and cells that may still take the
+    /// colour. One depth-first search per colour finds the biconnected blocks (Tarjan); the
+    /// cells on a simple path are those of the blocks along the tree path between the end
+    /// points. This catches unreachable cells, stranded pockets and dead-end bays behind a
+    /// single entry cell alike. The second end point must be reached at all.
     /// </summary>
     private bool Reachability(out bool changed)
     {
         changed = false;
-        Array.Clear(_reach);
-        for (int c = 0; c < _colourCount; c++)
+        ulong todo = _dirty;
+        _dirty = 0;
+        if (todo == 0)
         {
-            ulong bit = 1UL << c;
-            int source = _terminalA[c];
-            int head = 0;
-            int tail = 0;
-            _bfs[tail++] = source;
-            _reach[source] |= bit;
-            while (head < tail)
+            return true;
+        }
+
+        Array.Clear(_reach);
+        ulong untouched = ~todo;
+        while (todo != 0)
+        {
+            int c = BitOperations.TrailingZeroCount(todo);
+            todo &= todo - 1;
+            _forcedCellCount = 0;
+            _forcedEdgeCount = 0;
+            if (!MarkSimplePathCells(c))
             {
-                int v = _bfs[head++];
-                int baseSlot = v * 4;
-                for (int k = 0; k < 4; k++)
+                return false;
+            }
+
+            ulong bit = 1UL << c;
+            for (int i = 0; i < _forcedCellCount; i++)
+            {
+                int v = _forcedCells[i];
+                if (_mask[v] != bit)
                 {
-                    int e = _cellEdge[baseSlot + k];
-                    if (e < 0 || _state[e] == Off)
+                    if ((_mask[v] & bit) == 0)
                     {
-                        continue;
+                        return false;
                     }
 
-                    int u = _cellNeighbour[baseSlot + k];
-                    if ((_reach[u] & bit) == 0 && (_mask[u] & bit) != 0)
-                    {
-                        _reach[u] |= bit;
-                        _bfs[tail++] = u;
-                    }
+                    SetMask(v, bit);
+                    changed = true;
                 }
             }
 
-            if ((_reach[_terminalB[c]] & bit) == 0)
+            for (int i = 0; i < _forcedEdgeCount; i++)
             {
-                return false;
+                if (!SetEdge(_forcedEdges[i], On))
+                {
+                    return false;
+                }
+
+                changed = true;
             }
         }
 
         for (int v = 0; v < _cellCount; v++)
         {
-            ulong kept = _mask[v] & _reach[v];
+            ulong kept = _mask[v] & (_reach[v] | untouched);
             if (kept != _mask[v])
             {
                 if (kept == 0)
@@ -527,6 +566,124 @@ public sealed class PathSolver
         }
 
         return true;
+    }
+
+    private bool MarkSimplePathCells(int c)
+    {
+        ulong bit = 1UL << c;
+        int source = _terminalA[c];
+        int target = _terminalB[c];
+        int time = 0;
+        int visited = 0;
+        int dfsTop = 0;
+        int blockTop = 0;
+
+        _disc[source] = ++time;
+        _low[source] = time;
+        _iter[source] = 0;
+        _parentEdge[source] = -1;
+        _hasTarget[source] = false;
+        _bfs[visited++] = source;
+        _dfsStack[dfsTop++] = source;
+        _blockStack[blockTop++] = source;
+
+        while (dfsTop > 0)
+        {
+            int v = _dfsStack[dfsTop - 1];
+            if (_iter[v] < 4)
+            {
+                int slot = v * 4 + _iter[v]++;
+                int e = _cellEdge[slot];
+                if (e < 0 || e == _parentEdge[v] || _state[e] == Off)
+                {
+                    continue;
+                }
+
+                int u = _cellNeighbour[slot];
+                if ((_mask[u] & bit) == 0)
+                {
+                    continue;
+                }
+
+                if (_disc[u] == 0)
+                {
+                    _disc[u] = ++time;
+                    _low[u] = time;
+                    _iter[u] = 0;
+                    _parentEdge[u] = e;
+                    _hasTarget[u] = u == target;
+                    _bfs[visited++] = u;
+                    _dfsStack[dfsTop++] = u;
+                    _blockStack[blockTop++] = u;
+                }
+                else if (_disc[u] < _low[v])
+                {
+                    _low[v] = _disc[u];
+                }
+
+                continue;
+            }
+
+            dfsTop--;
+            if (dfsTop == 0)
+            {
+                break;
+            }
+
+            int p = _dfsStack[dfsTop - 1];
+            if (_low[v] < _low[p])
+            {
+                _low[p] = _low[v];
+            }
+
+            if (_low[v] >= _disc[p])
+            {
+                // p cuts v's subtree off: the cells above v on the block stack and p form a block.
+                bool onPath = _hasTarget[v];
+                if (onPath)
+                {
+                    // Every path between the end points passes p, and the edge p-v too if it is a bridge.
+                    if (p != source)
+                    {
+                        _forcedCells[_forcedCellCount++] = p;
+                    }
+
+                    if (_low[v] > _disc[p] && _state[_parentEdge[v]] == Unknown)
+                    {
+                        _forcedEdges[_forcedEdgeCount++] = _parentEdge[v];
+                    }
+                }
+
+                int w;
+                do
+                {
+                    w = _blockStack[--blockTop];
+                    if (onPath)
+                    {
+                        _reach[w] |= bit;
+                    }
+                }
+                while (w != v);
+
+                if (onPath)
+                {
+                    _reach[p] |= bit;
+                }
+            }
+
+            if (_hasTarget[v])
+            {
+                _hasTarget[p] = true;
+            }
+        }
+
+        bool reached = _disc[target] != 0;
+        for (int i = 0; i < visited; i++)
+        {
+            _disc[_bfs[i]] = 0;
+        }
+
+        return reached;
     }
 
     private bool SetEdge(int e, byte value)
@@ -546,6 +703,11 @@ public sealed class PathSolver
         Push(KindEdge, e, value);
         int a = _edgeA[e];
         int b = _edgeB[e];
+        if (value == Off)
+        {
+            _dirty |= _mask[a] & _mask[b];
+        }
+
         _unknown[a]--;
         _unknown[b]--;
         if (value == On)
@@ -607,6 +769,8 @@ public sealed class PathSolver
 
     private void SetMask(int v, ulong mask)
     {
+        // The colours that lost this cell must look at their paths again.
+        _dirty |= _mask[v] & ~mask;
         Push(KindMask, v, _mask[v]);
         _mask[v] = mask;
         Enqueue(v);

@@ -87,7 +87,7 @@ public static class SquareGridPuzzle
         {
             var ch = (char)solution.CellColours[v];
             bool endPoint = solution.Puzzle.EndPointColour(v) != 0;
-            grid[graph.Label(v)] = endPoint ? ch : char.IsAsciiLetterUpper(ch) ? char.ToLowerInvariant(ch) : char.ToUpperInvariant(ch);
+            grid[graph.Label(v)] = ch;
         }
 
         var text = new StringBuilder();
