@@ -2,7 +2,80 @@
 // command line (each several times, best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print.
 using System.Diagnostics;
+using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
+
+if (args.Length > 0 && args[0] == "hard")
+{
+    // hard W H COLOURS TRIES: generate square-grid puzzles and print the one whose proof takes most nodes.
+    int w = int.Parse(args[1]);
+    int h = int.Parse(args[2]);
+    int k = int.Parse(args[3]);
+    int tries = int.Parse(args[4]);
+    var graph = GridGraph.Square(w, h);
+    GeneratedPuzzle? hardest = null;
+    for (int i = 0; i < tries; i++)
+    {
+        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = 1_000_000 });
+        if (g != null && (hardest == null || g.Proof.Nodes > hardest.Proof.Nodes))
+        {
+            hardest = g;
+        }
+    }
+
+    if (hardest != null)
+    {
+        Console.WriteLine($"{hardest.Proof}");
+        const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        Console.WriteLine($"{w} {h}");
+        for (int y = 0; y < h; y++)
+        {
+            var row = new char[w];
+            for (int x = 0; x < w; x++)
+            {
+                int c = hardest.Puzzle.EndPointColour(graph.CellOf(y * w + x));
+                row[x] = c == 0 ? '.' : letters[c - 1];
+            }
+
+            Console.WriteLine(new string(row));
+        }
+    }
+
+    return;
+}
+
+if (args.Length > 0 && args[0] == "gen")
+{
+    // gen COLUMNS ROWS COLOURS COUNT [SEED]: generate levels on a rectangle, report cost and grade.
+    int columns = int.Parse(args[1]);
+    int rows = int.Parse(args[2]);
+    int colours = int.Parse(args[3]);
+    int count = int.Parse(args[4]);
+    ulong seed = args.Length > 5 ? ulong.Parse(args[5]) : 1;
+    var cells = BoardShapes.Rectangle(columns, rows);
+    var clock = Stopwatch.StartNew();
+    int made = 0;
+    long attempts = 0;
+    double worstProof = 0;
+    for (int i = 0; i < count; i++)
+    {
+        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i));
+        if (level == null)
+        {
+            Console.WriteLine($"level {i}: none");
+            continue;
+        }
+
+        made++;
+        attempts += level.Puzzle.Attempts;
+        worstProof = Math.Max(worstProof, level.Puzzle.Proof.Elapsed.TotalMilliseconds);
+        var check = new PathSolver(level.Puzzle.Puzzle).Solve();
+        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, settled {level.Difficulty.SettledShare:0.00}");
+    }
+
+    Console.WriteLine($"{made}/{count} made, {attempts} attempts, {clock.Elapsed.TotalMilliseconds:0} ms, worst proof {worstProof:0.000} ms");
+    return;
+}
 
 int repeats = 5;
 int want = 2;

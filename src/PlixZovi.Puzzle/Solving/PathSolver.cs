@@ -224,16 +224,24 @@ public sealed class PathSolver
         _aborted = false;
 
         Reset();
-        bool consistent = true;
         for (int v = 0; v < _cellCount; v++)
         {
             Enqueue(v);
         }
 
         _dirty = _allColours;
-        consistent = Propagate();
+        bool consistent = Propagate();
+        int settled = 0;
         if (consistent)
         {
+            for (int v = 0; v < _cellCount; v++)
+            {
+                if (_on[v] == _need[v])
+                {
+                    settled++;
+                }
+            }
+
             Search();
         }
         else
@@ -251,7 +259,7 @@ public sealed class PathSolver
             1 => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unique,
             _ => _aborted ? SolveStatus.Unknown : SolveStatus.NoSolution,
         };
-        return new SolveResult(status, first, second, _nodes, elapsed);
+        return new SolveResult(status, first, second, _nodes, elapsed) { SettledBeforeSearch = settled };
     }
 
     private void Reset()

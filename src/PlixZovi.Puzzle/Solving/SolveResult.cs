@@ -8,6 +8,9 @@ public sealed record SolveResult(
     long Nodes,
     TimeSpan Elapsed)
 {
+    /// <summary>Cells whose lines were fully settled by propagation alone, before any guess.</summary>
+    public int SettledBeforeSearch { get; init; }
+
     public bool IsUnique => Status == SolveStatus.Unique;
 
     public bool HasSolution => Solution != null;

@@ -70,8 +70,8 @@ public static class SquareGridPuzzle
     }
 
     /// <summary>
-    /// The solved grid as text: end points keep their character and the cells along a path
-    /// show it with the letter case swapped, so a line reads as "AaaaA".
+    /// The solved grid as text: every cell shows the character of the end points its path
+    /// joins, holes show a space. Upper and lower case are different colours, as in the input.
     /// </summary>
     public static string Format(PathSolution solution)
     {
@@ -85,9 +85,7 @@ public static class SquareGridPuzzle
         Array.Fill(grid, ' ');
         for (int v = 0; v < graph.Count; v++)
         {
-            var ch = (char)solution.CellColours[v];
-            bool endPoint = solution.Puzzle.EndPointColour(v) != 0;
-            grid[graph.Label(v)] = ch;
+            grid[graph.Label(v)] = (char)solution.CellColours[v];
         }
 
         var text = new StringBuilder();

@@ -40,7 +40,7 @@ public sealed class PathSolverTests
         Assert.Equal(SolveStatus.Unique, r.Status);
         Assert.Null(r.SecondSolution);
         AssertIsSolution(r.Solution!);
-        Assert.Equal("AaA\nBbB\nCcC\n", SquareGridPuzzle.Format(r.Solution!));
+        Assert.Equal("AAA\nBBB\nCCC\n", SquareGridPuzzle.Format(r.Solution!));
         Assert.Equal(SolveStatus.NoSolution, Solve("3 3\nA.B\n..A\n..B\n").Status);
     }
 
@@ -49,7 +49,7 @@ public sealed class PathSolverTests
     {
         SolveResult r = Solve("4 1\nA..A\n");
         Assert.Equal(SolveStatus.Unique, r.Status);
-        Assert.Equal("AaaA\n", SquareGridPuzzle.Format(r.Solution!));
+        Assert.Equal("AAAA\n", SquareGridPuzzle.Format(r.Solution!));
     }
 
     [Fact]
