@@ -95,6 +95,35 @@ public sealed class PathSolverTests
         Assert.Equal(SolveStatus.Multiple, two.Status);
     }
 
+    // One of our generator's 8 x 8 puzzles with five colours that settles little by
+    // propagation and needs real search (about a thousand nodes) to prove unique.
+    internal const string HardEightByEight = """
+        8 8
+        ........
+        .C....C.
+        ........
+        ...AE.B.
+        ...D....
+        ......A.
+        ..E.B.D.
+        ........
+        """;
+
+    [Fact]
+    public void AKnownHardCaseIsProvedUnique()
+    {
+        SolveResult r = Solve(HardEightByEight);
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.True(r.Nodes > 100, $"{r.Nodes} nodes: no longer a hard case");
+        AssertIsSolution(r.Solution!);
+
+        // Finding it without the proof takes no more work and gives the same lines.
+        SolveResult first = new PathSolver(SquareGridPuzzle.Parse(HardEightByEight)).Solve(maxSolutions: 1);
+        Assert.Equal(SolveStatus.Solved, first.Status);
+        Assert.True(first.Nodes <= r.Nodes);
+        Assert.True(first.Solution!.SameAs(r.Solution!));
+    }
+
     [Fact]
     public void FindOneStopsAtTheFirst()
     {
