@@ -1,9 +1,92 @@
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.MonoGame;
+using PlixZovi.Engine.MonoGame.Automation;
+using PlixZovi.Engine.Platform;
+using PlixZovi.Scenes;
+
 namespace PlixZovi;
 
 public static class Program
 {
+    private const int UsageExitCode = 2;
+
     public static int Main(string[] args)
     {
-        return 0;
+        CommandLineOptions options = CommandLineOptions.Parse(args, out string? error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return UsageExitCode;
+        }
+        Application.Initialize(options.DataDirectory);
+        IReadOnlyList<ScriptStep>? script;
+        try
+        {
+            script = LoadScript(options);
+        }
+        catch (ScriptException exception)
+        {
+            Log.Error(exception.Message);
+            return MonoGameHost.ScriptFailureExitCode;
+        }
+        catch (IOException exception)
+        {
+            Log.Error($"Cannot read the script: {exception.Message}");
+            return UsageExitCode;
+        }
+        LogNotYetSupported(options);
+
+        var loop = new GameLoop();
+        StartScene.Register(loop.Scenes);
+        string scene = options.Scene ?? StartScene.Name;
+        if (!loop.Scenes.IsRegistered(scene))
+        {
+            Log.Error($"There is no scene named '{scene}'.");
+            return UsageExitCode;
+        }
+        loop.Scenes.LoadSceneAsync(scene);
+        using var host = new MonoGameHost(loop, options.Window);
+        if (script is not null)
+        {
+            host.RunScript(script);
+        }
+        host.Run();
+        return host.ExitCode;
+    }
+
+    private static IReadOnlyList<ScriptStep>? LoadScript(CommandLineOptions options)
+    {
+        if (options.ScriptFile is { } file)
+        {
+            return ScriptParser.Parse(File.ReadAllText(file));
+        }
+        if (options.ScreenshotFile is { } screenshot)
+        {
+            const string source = "--screenshot-after";
+            return
+            [
+                new ScriptStep(0, source, ScriptStepKind.Wait) { Seconds = options.ScreenshotAfterSeconds ?? 0f },
+                new ScriptStep(0, source, ScriptStepKind.Screenshot) { Text = screenshot },
+                new ScriptStep(0, source, ScriptStepKind.Quit),
+            ];
+        }
+        return null;
+    }
+
+    private static void LogNotYetSupported(CommandLineOptions options)
+    {
+        if (options.Server is not null)
+        {
+            Log.Info($"--server {options.Server}: the game has no online features yet; ignored.");
+        }
+        if (options.Editor)
+        {
+            Log.Info("--editor: the editor is not in this build yet; ignored.");
+        }
+        if (options.Level is not null)
+        {
+            Log.Info($"--level {options.Level}: levels are not in this build yet; ignored.");
+        }
     }
 }

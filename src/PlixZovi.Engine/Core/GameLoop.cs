@@ -49,6 +49,9 @@ public sealed class GameLoop
     public MainThreadSynchronizationContext SynchronizationContext => _context;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Draws each frame when RunFrame is given none, and captures cameras into pictures.</summary>
+    public IRenderer? Renderer { get; set; }
+
     /// <summary>Runs one frame of the given length in seconds.</summary>
     public void RunFrame(float deltaTime, IRenderer? renderer = null)
     {
@@ -94,7 +97,7 @@ public sealed class GameLoop
                 }
             }
         }
-        renderer?.Render(this);
+        (renderer ?? Renderer)?.Render(this);
         Coroutines.ResumeEndOfFrame();
         ProcessDestroys();
         CompactLive();

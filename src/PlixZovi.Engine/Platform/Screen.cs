@@ -17,8 +17,11 @@ public sealed class Screen
     /// <summary>The part of the screen free of notches and rounded corners; the whole screen on the desktop.</summary>
     public Rect SafeArea { get; set; } = new(0, 0, 720, 1280);
 
-    /// <summary>Seconds of inactivity before the display may sleep; negative means never.</summary>
-    public int SleepTimeout { get; set; } = -2;
+    /// <summary>
+    /// Seconds of inactivity before the display may sleep, or one of the <see cref="Platform.SleepTimeout"/>
+    /// values; the host keeps the screen saver off for <see cref="Platform.SleepTimeout.NeverSleep"/>.
+    /// </summary>
+    public int SleepTimeout { get; set; } = Platform.SleepTimeout.SystemSetting;
 
     public void Resize(int width, int height)
     {

@@ -6,4 +6,7 @@ namespace PlixZovi.Engine.Rendering;
 public interface IRenderer
 {
     void Render(GameLoop loop);
+
+    /// <summary>One camera alone, drawn off screen into a new picture of exactly that size.</summary>
+    Texture Capture(GameLoop loop, Camera camera, int width, int height);
 }

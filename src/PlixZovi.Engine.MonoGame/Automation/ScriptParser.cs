@@ -1,0 +1,169 @@
+using System.Text.Json;
+using PlixZovi.Engine.Input;
+
+namespace PlixZovi.Engine.MonoGame.Automation;
+
+/// <summary>
+/// Reads a script: one JSON object per line, each naming one step. Blank lines are skipped.
+/// Anything unexpected is an error at that line, so a typo never turns into a silently skipped step.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptStep> Parse(string text)
+    {
+        var steps = new List<ScriptStep>();
+        string[] lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string source = lines[i].Trim();
+            if (source.Length > 0)
+            {
+                steps.Add(ParseLine(i + 1, source));
+            }
+        }
+        return steps;
+    }
+
+    private static ScriptStep ParseLine(int line, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(source);
+        }
+        catch (JsonException exception)
+        {
+            throw new ScriptException(line, source, $"not valid JSON ({exception.Message})");
+        }
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ScriptException(line, source, "a step is a JSON object");
+            }
+            var reader = new StepReader(line, source, root);
+            ScriptStep step = reader.Read();
+            reader.RejectUnknownProperties();
+            return step;
+        }
+    }
+
+    private sealed class StepReader(int line, string source, JsonElement root)
+    {
+        private readonly HashSet<string> _used = new(StringComparer.Ordinal);
+
+        public ScriptStep Read()
+        {
+            if (Take("wait"))
+            {
+                return Step(ScriptStepKind.Wait) with { Seconds = NonNegative("wait") };
+            }
+            if (Take("tap"))
+            {
+                return Step(ScriptStepKind.Tap) with { Targets = [Target(Property("tap"))] };
+            }
+            if (Take("drag"))
+            {
+                return ReadDrag();
+            }
+            if (Take("key"))
+            {
+                string name = String("key");
+                if (!Enum.TryParse(name, ignoreCase: true, out Key key) || !Enum.IsDefined(key))
+                {
+                    throw Fail($"unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
+                }
+                return Step(ScriptStepKind.Key) with { Key = key };
+            }
+            if (Take("type"))
+            {
+                return Step(ScriptStepKind.Type) with { Text = String("type") };
+            }
+            if (Take("waitFor"))
+            {
+                float timeout = Take("timeout") ? Positive("timeout") : ScriptStep.DefaultTimeoutSeconds;
+                return Step(ScriptStepKind.WaitFor) with { Text = NonEmpty("waitFor"), Seconds = timeout };
+            }
+            if (Take("screenshot"))
+            {
+                return Step(ScriptStepKind.Screenshot) with { Text = NonEmpty("screenshot") };
+            }
+            if (Take("quit"))
+            {
+                if (Property("quit").ValueKind != JsonValueKind.True)
+                {
+                    throw Fail("quit takes true");
+                }
+                return Step(ScriptStepKind.Quit);
+            }
+            throw Fail("no step: expected one of wait, tap, drag, key, type, waitFor, screenshot, quit");
+        }
+
+        public void RejectUnknownProperties()
+        {
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                if (!_used.Contains(property.Name))
+                {
+                    throw Fail($"unexpected '{property.Name}'");
+                }
+            }
+        }
+
+        private ScriptStep ReadDrag()
+        {
+            JsonElement points = Property("drag");
+            if (points.ValueKind != JsonValueKind.Array || points.GetArrayLength() < 2)
+            {
+                throw Fail("drag takes a list of at least two points or object names");
+            }
+            var targets = new List<ScriptTarget>();
+            foreach (JsonElement point in points.EnumerateArray())
+            {
+                targets.Add(Target(point));
+            }
+            float stepMilliseconds = Take("stepMs") ? Positive("stepMs") : ScriptStep.DefaultStepMilliseconds;
+            return Step(ScriptStepKind.Drag) with { Targets = targets, StepMilliseconds = stepMilliseconds };
+        }
+
+        private ScriptTarget Target(JsonElement element)
+        {
+            if (element.ValueKind == JsonValueKind.String && element.GetString() is { Length: > 0 } name)
+            {
+                return ScriptTarget.Named(name);
+            }
+            if (element.ValueKind == JsonValueKind.Array
+                && element.GetArrayLength() == 2
+                && element[0].TryGetSingle(out float x)
+                && element[1].TryGetSingle(out float y))
+            {
+                return ScriptTarget.At(x, y);
+            }
+            throw Fail($"{element.GetRawText()} is neither [x, y] nor an object name");
+        }
+
+        private ScriptStep Step(ScriptStepKind kind) => new(line, source, kind);
+
+        // Marks the property as read, so whatever is left over can be reported.
+        private bool Take(string name) => root.TryGetProperty(name, out _) && _used.Add(name);
+
+        private JsonElement Property(string name) => root.GetProperty(name);
+
+        private string String(string name) =>
+            Property(name) is { ValueKind: JsonValueKind.String } value ? value.GetString()! : throw Fail($"{name} takes a string");
+
+        private string NonEmpty(string name) => String(name) is { Length: > 0 } text ? text : throw Fail($"{name} takes a non-empty string");
+
+        private float Number(string name) =>
+            Property(name) is { ValueKind: JsonValueKind.Number } value && value.TryGetSingle(out float number) && float.IsFinite(number)
+                ? number
+                : throw Fail($"{name} takes a number");
+
+        private float NonNegative(string name) => Number(name) is >= 0f and var value ? value : throw Fail($"{name} must not be negative");
+
+        private float Positive(string name) => Number(name) is > 0f and var value ? value : throw Fail($"{name} must be positive");
+
+        private ScriptException Fail(string reason) => new(line, source, reason);
+    }
+}

@@ -1,0 +1,203 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using PlixZovi.Engine.Audio;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.MonoGame.Audio;
+using PlixZovi.Engine.MonoGame.Automation;
+using PlixZovi.Engine.MonoGame.Input;
+using PlixZovi.Engine.Platform;
+
+namespace PlixZovi.Engine.MonoGame;
+
+/// <summary>
+/// The game's window: a resizable portrait window stepping the engine at a fixed 60 frames per second.
+/// Each tick runs exactly one engine frame, whose render phase draws into the back buffer; the tick's
+/// draw then only presents it. That keeps game time exact when the machine falls behind, since the
+/// framework skips draws but never updates.
+/// </summary>
+public sealed class MonoGameHost : Game
+{
+    public const int ScriptFailureExitCode = 1;
+
+    private readonly GameLoop _loop;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowInput _input = new();
+    private readonly List<ScriptStep> _screenshots = [];
+    private ScriptRunner? _script;
+    private bool _paused;
+    private bool _resizing;
+
+    public MonoGameHost(GameLoop loop, WindowSize? windowSize = null)
+    {
+        _loop = loop;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        WindowSize size = windowSize ?? DisplayFit();
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FrameClock.DefaultFrameRate);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Plix Zovi";
+    }
+
+    /// <summary>What the process should exit with once <see cref="Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Characters the player types, or a script types, in order. Text fields listen here.</summary>
+    public event Action<char>? TextInput;
+
+    /// <summary>Plays the script as input from the first frame on; the real mouse and keys are ignored meanwhile.</summary>
+    public void RunScript(IReadOnlyList<ScriptStep> steps) =>
+        _script = new ScriptRunner(steps, _loop, _screenshots.Add, character => TextInput?.Invoke(character));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        AudioSystem.Backend = MonoGameAudioBackend.Create();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnWindowTextInput;
+        _loop.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_script is { IsRunning: true } script)
+        {
+            if (!AdvanceScript(script))
+            {
+                return;
+            }
+        }
+        else
+        {
+            _input.Poll(_loop.Input, _loop.Screen.Height);
+        }
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
+        if (!SaveScreenshots())
+        {
+            return;
+        }
+        if (_script is { QuitRequested: true } || Application.IsQuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        // The frame was drawn in its render phase during the update; presenting follows this call.
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        SetPaused(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        SetPaused(true);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _loop.RaiseQuit();
+        base.OnExiting(sender, args);
+    }
+
+    private static WindowSize DisplayFit()
+    {
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return WindowSize.FitPortrait(display.Width, display.Height);
+    }
+
+    private bool AdvanceScript(ScriptRunner script)
+    {
+        try
+        {
+            script.Advance();
+            return true;
+        }
+        catch (ScriptException exception)
+        {
+            FailScript(exception);
+            return false;
+        }
+    }
+
+    private bool SaveScreenshots()
+    {
+        try
+        {
+            foreach (ScriptStep step in _screenshots)
+            {
+                try
+                {
+                    BackBufferCapture.SavePng(GraphicsDevice, step.Text);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptException(step, $"cannot write the screenshot: {exception.Message}");
+                }
+                Log.Info($"Screenshot saved to {Path.GetFullPath(step.Text)}");
+            }
+            return true;
+        }
+        catch (ScriptException exception)
+        {
+            FailScript(exception);
+            return false;
+        }
+        finally
+        {
+            _screenshots.Clear();
+        }
+    }
+
+    private void FailScript(ScriptException exception)
+    {
+        Log.Error(exception.Message);
+        ExitCode = ScriptFailureExitCode;
+        Exit();
+    }
+
+    private void SetPaused(bool paused)
+    {
+        // The framework reports focus at start-up as well; only real changes reach the game.
+        if (paused != _paused)
+        {
+            _paused = paused;
+            _loop.RaisePause(paused);
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs args)
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (_resizing || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        _loop.Screen.Resize(bounds.Width, bounds.Height);
+    }
+
+    private void OnWindowTextInput(object? sender, TextInputEventArgs args)
+    {
+        if (_script is not { IsRunning: true } && !char.IsControl(args.Character))
+        {
+            TextInput?.Invoke(args.Character);
+        }
+    }
+}

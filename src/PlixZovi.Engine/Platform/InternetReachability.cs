@@ -1,0 +1,8 @@
+namespace PlixZovi.Engine.Platform;
+
+public enum InternetReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

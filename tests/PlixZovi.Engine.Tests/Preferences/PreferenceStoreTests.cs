@@ -1,0 +1,146 @@
+using System.Globalization;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Preferences;
+
+namespace PlixZovi.Engine.Tests.Preferences;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    private string StorePath => _folder.File("prefs.json");
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void ValuesSurviveAReloadAndKeepTheirKind()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetString("UserData", "eyJhIjoxfQ==");
+        store.SetString("name", "홀로 \"quoted\"\n");
+        store.SetInt("hint_count", -7);
+        store.SetFloat("whole", 3f);
+        store.SetFloat("fraction", 0.1f);
+        store.SetFloat("tiny", 1e-30f);
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var reloaded = new PreferenceStore(StorePath);
+        Assert.Equal("eyJhIjoxfQ==", reloaded.GetString("UserData"));
+        Assert.Equal("홀로 \"quoted\"\n", reloaded.GetString("name"));
+        Assert.Equal(-7, reloaded.GetInt("hint_count"));
+        Assert.Equal(3f, reloaded.GetFloat("whole"));
+        Assert.Equal(0.1f, reloaded.GetFloat("fraction"));
+        Assert.Equal(1e-30f, reloaded.GetFloat("tiny"));
+        Assert.False(reloaded.HasKey("gone"));
+        // A value read as another kind gives the caller's default, as it did before the reload.
+        Assert.Equal(5, reloaded.GetInt("whole", 5));
+        Assert.Equal(5, reloaded.GetInt("UserData", 5));
+        Assert.Equal(2.5f, reloaded.GetFloat("hint_count", 2.5f));
+        Assert.Equal("none", reloaded.GetString("hint_count", "none"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void NumbersAreWrittenTheSameInEveryCulture()
+    {
+        CultureInfo previous = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            var store = new PreferenceStore(StorePath);
+            store.SetFloat("rate", 1.5f);
+            store.SetInt("count", 1234567);
+            store.Save();
+            string text = File.ReadAllText(StorePath);
+            Assert.Contains("1.5", text);
+            Assert.Contains("1234567", text);
+            Assert.Equal(1.5f, new PreferenceStore(StorePath).GetFloat("rate"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheFileOnSave()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("a", 1);
+        store.Save();
+        store.DeleteAll();
+        store.Save();
+        Assert.False(new PreferenceStore(StorePath).HasKey("a"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"a\": 1")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"a\": true}")]
+    [InlineData("{\"a\": null}")]
+    [InlineData("{\"a\": {\"b\": 1}}")]
+    [InlineData("{\"a\": 1e999}")]
+    [InlineData("\0\0\0\0")]
+    public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.False(store.HasKey("a"));
+        Assert.False(File.Exists(StorePath));
+        string damaged = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(damaged));
+        Assert.Contains(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(damaged));
+        store.SetInt("a", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, new PreferenceStore(StorePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void ALeftoverTemporaryFileIsIgnoredAndReplaced()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("a", 1);
+        store.Save();
+        // What a save killed half-way through its temporary file leaves behind.
+        File.WriteAllText(StorePath + ".tmp", "{\"a\": 9");
+
+        var reloaded = new PreferenceStore(StorePath);
+        Assert.Equal(1, reloaded.GetInt("a"));
+        reloaded.SetInt("a", 3);
+        Assert.True(reloaded.Save());
+        Assert.Equal(3, new PreferenceStore(StorePath).GetInt("a"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefusesReportsFailure()
+    {
+        // A folder where the file should be makes the final rename fail.
+        Directory.CreateDirectory(StorePath);
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save());
+        Assert.Contains(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains("not saved"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void NumbersJsonCannotHoldAreRefused(float value)
+    {
+        var store = new PreferenceStore(StorePath);
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("x", value));
+        Assert.False(store.HasKey("x"));
+    }
+}
