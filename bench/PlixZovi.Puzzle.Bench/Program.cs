@@ -52,6 +52,7 @@ if (args.Length > 0 && args[0] == "gen")
     int colours = int.Parse(args[3]);
     int count = int.Parse(args[4]);
     ulong seed = args.Length > 5 ? ulong.Parse(args[5]) : 1;
+    double temperature = args.Length > 6 ? double.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture) : PathCover.DefaultTemperature;
     var cells = BoardShapes.Rectangle(columns, rows);
     var clock = Stopwatch.StartNew();
     int made = 0;
@@ -59,7 +60,7 @@ if (args.Length > 0 && args[0] == "gen")
     double worstProof = 0;
     for (int i = 0; i < count; i++)
     {
-        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i));
+        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i), new GeneratorOptions { Temperature = temperature });
         if (level == null)
         {
             Console.WriteLine($"level {i}: none");
@@ -70,7 +71,7 @@ if (args.Length > 0 && args[0] == "gen")
         attempts += level.Puzzle.Attempts;
         worstProof = Math.Max(worstProof, level.Puzzle.Proof.Elapsed.TotalMilliseconds);
         var check = new PathSolver(level.Puzzle.Puzzle).Solve();
-        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, settled {level.Difficulty.SettledShare:0.00}");
+        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, plain nodes {level.Difficulty.PlainNodes}, settled {level.Difficulty.SettledShare:0.00}");
     }
 
     Console.WriteLine($"{made}/{count} made, {attempts} attempts, {clock.Elapsed.TotalMilliseconds:0} ms, worst proof {worstProof:0.000} ms");

@@ -84,6 +84,7 @@ public sealed class PathSolver
     private int _wanted;
     private long _nodes;
     private bool _useFilter;
+    private readonly bool? _colourFilterChoice;
     private bool _frontier;
     private int _stored;
     private bool _memoOff;
@@ -105,10 +106,19 @@ public sealed class PathSolver
     private long _nodeLimit;
     private bool _aborted;
 
-    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto)
+    /// <param name="puzzle">The puzzle.</param>
+    /// <param name="order">Where to branch; see <see cref="SearchOrder"/>.</param>
+    /// <param name="colourFilter">
+    /// Whether to run the colour filter (simple-path cells, forced cut cells and bridges) at
+    /// every node. By default on for the heads search and off for the frontier search; off
+    /// for the heads search gives a weaker solver whose work is a fair measure of how much
+    /// a person has to try.
+    /// </param>
+    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto, bool? colourFilter = null)
     {
         _puzzle = puzzle;
         Order = order;
+        _colourFilterChoice = colourFilter;
         GridGraph graph = puzzle.Graph;
         _cellCount = graph.Count;
         _colourCount = puzzle.Colours.Count;
@@ -306,7 +316,7 @@ public sealed class PathSolver
         _frontier = frontier;
 
         // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
-        _useFilter = !frontier;
+        _useFilter = _colourFilterChoice ?? !frontier;
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
         _stored = 0;
@@ -1225,6 +1235,4 @@ public sealed class PathSolver
 
         return new PathSolution(_puzzle, cellColours, paths);
     }
-
-    internal static int PopCount(ulong mask) => BitOperations.PopCount(mask);
 }
