@@ -52,6 +52,7 @@ if (args.Length > 0 && args[0] == "gen")
     int colours = int.Parse(args[3]);
     int count = int.Parse(args[4]);
     ulong seed = args.Length > 5 ? ulong.Parse(args[5]) : 1;
+    double temperature = args.Length > 6 ? double.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture) : PathCover.DefaultTemperature;
     var cells = BoardShapes.Rectangle(columns, rows);
     var clock = Stopwatch.StartNew();
     int made = 0;
@@ -59,7 +60,7 @@ if (args.Length > 0 && args[0] == "gen")
     double worstProof = 0;
     for (int i = 0; i < count; i++)
     {
-        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i));
+        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i), new GeneratorOptions { Temperature = temperature });
         if (level == null)
         {
             Console.WriteLine($"level {i}: none");
@@ -70,7 +71,7 @@ if (args.Length > 0 && args[0] == "gen")
         attempts += level.Puzzle.Attempts;
         worstProof = Math.Max(worstProof, level.Puzzle.Proof.Elapsed.TotalMilliseconds);
         var check = new PathSolver(level.Puzzle.Puzzle).Solve();
-        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, settled {level.Difficulty.SettledShare:0.00}");
+        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, plain nodes {level.Difficulty.PlainNodes}, settled {level.Difficulty.SettledShare:0.00}");
     }
 
     Console.WriteLine($"{made}/{count} made, {attempts} attempts, {clock.Elapsed.TotalMilliseconds:0} ms, worst proof {worstProof:0.000} ms");
@@ -122,6 +123,24 @@ foreach (string file in files)
 
     total += best.Elapsed.TotalMilliseconds;
     Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} {puzzle.Graph.Width,3}x{puzzle.Graph.Height,-3} {puzzle.Colours.Count,3} colours  {best.Status,-10} {best.Nodes,10} nodes {best.Elapsed.TotalMilliseconds,10:0.000} ms");
+    foreach (PathSolution? sol in new[] { best.Solution, best.SecondSolution })
+    {
+        if (sol != null && !IsValid(sol))
+        {
+            Console.WriteLine("  INVALID SOLUTION");
+        }
+    }
+
+    if (best.SecondSolution != null && best.Solution!.SameAs(best.SecondSolution))
+    {
+        Console.WriteLine("  SECOND SOLUTION IS THE FIRST");
+    }
+
+    if (print && best.SecondSolution != null)
+    {
+        Console.Write(SquareGridPuzzle.Format(best.SecondSolution));
+    }
+
     if (print && best.Solution != null)
     {
         Console.Write(SquareGridPuzzle.Format(best.Solution));
@@ -129,3 +148,29 @@ foreach (string file in files)
 }
 
 Console.WriteLine($"total {total:0.000} ms over {files.Count} puzzles");
+
+static bool IsValid(PathSolution solution)
+{
+    PathPuzzle puzzle = solution.Puzzle;
+    var covered = new int[puzzle.Graph.Count];
+    for (int i = 0; i < puzzle.Colours.Count; i++)
+    {
+        IReadOnlyList<int> path = solution.Paths[i];
+        (int first, int second) = puzzle.EndPoints(puzzle.Colours[i]);
+        if (path[0] != first || path[^1] != second)
+        {
+            return false;
+        }
+
+        for (int j = 0; j < path.Count; j++)
+        {
+            covered[path[j]]++;
+            if (j > 0 && !puzzle.Graph.AreNeighbours(path[j - 1], path[j]))
+            {
+                return false;
+            }
+        }
+    }
+
+    return covered.All(c => c == 1);
+}

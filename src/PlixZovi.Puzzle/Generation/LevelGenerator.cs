@@ -24,7 +24,7 @@ public static class LevelGenerator
         var rng = new Rng(seed);
         for (int attempt = 1; attempt <= options.MaxAttempts; attempt++)
         {
-            List<List<int>>? cover = PathCover.TryCover(graph, colours, options.MinPathLength, rng);
+            List<List<int>>? cover = PathCover.TryCover(graph, colours, options.MinPathLength, rng, options.Temperature);
             if (cover == null)
             {
                 continue;
