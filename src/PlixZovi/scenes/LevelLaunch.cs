@@ -50,14 +50,14 @@ public static class LevelLaunch
         return Static.s_saveData is not null;
     }
 
-    // The pack's place in the shipped pack list, which names each pack's file; the first pack without one.
+    // The pack's place in the shipped pack list; the first pack when the list does not name it.
     private static int PackIndex(string fileName)
     {
-        if (Resources.Load<TextAsset>(PacksPath) is { } packs && JsonText.TryParse(packs.Text, out JsonNode? list) && list is JsonArray entries)
+        if (Resources.Load<TextAsset>(PacksPath) is { } packs && JsonText.ParseObject(packs.Text).Member("packs") is JsonArray entries)
         {
             for (int i = 0; i < entries.Count; i++)
             {
-                if (entries[i] is JsonObject entry && entry.Any(member => string.Equals(member.Value.AsText(), fileName, StringComparison.OrdinalIgnoreCase)))
+                if (string.Equals(entries[i].Member("file_name").AsText(), fileName, StringComparison.OrdinalIgnoreCase))
                 {
                     return i;
                 }
