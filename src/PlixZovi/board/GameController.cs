@@ -581,8 +581,9 @@ public sealed class GameController : Behaviour
         ForEachShownDisplay(display => display.SetVisibleFillUp(false));
         if (head.m_prevIndex == tile.m_tileNum)
         {
+            // The head keeps its cut mark: if the redraw below does not give the cell back to the path
+            // it was cut from, the mark has it erased at touch up, rather than left committed and unfilled.
             head.ResetData();
-            head.m_isRemoveSavedNextIndex = false;
             tile.m_nextIndex = -1;
             if (tile.m_status == TileStatus.Start)
             {

@@ -66,9 +66,9 @@ public sealed class LineSearchTests
     [Fact]
     public void CommittedPathsAreWallsToTheSearch()
     {
-        // Blue's drawn path fills row 1 and so cuts cell 40 off from red below it.
-        using PlayBoard play = new PlayBoard(Rows(3, 0, 1, 2).Record()).Ready();
-        play.Stroke(19, 20, 21);
+        // Without blue's drawn row, cell 40 would be joined to red through 20, 21 and 1.
+        using PlayBoard play = new PlayBoard(Rows(4, 0, 1, 2).Record()).Ready();
+        play.Stroke(19, 20, 21, 22);
 
         play.Press(0);
         play.Move(40);

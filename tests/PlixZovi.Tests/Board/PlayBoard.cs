@@ -40,10 +40,10 @@ internal sealed class PlayBoard : IDisposable
 
     public Tile this[int cell] => Board.m_tiles[cell]!;
 
-    /// <summary>Lets the board finish appearing, so that it takes touches.</summary>
+    /// <summary>Lets the board finish appearing: touch is on at 0.6 s, the last end points take their colour by 0.9 s.</summary>
     public PlayBoard Ready()
     {
-        Host.Advance(0.7f);
+        Host.Advance(1f);
         return this;
     }
 

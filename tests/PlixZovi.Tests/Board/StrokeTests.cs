@@ -125,6 +125,23 @@ public sealed class StrokeTests
     }
 
     [Fact]
+    public void ACellLeftByARetreatBeyondACrossingIsErasedWithTheCutTail()
+    {
+        using PlayBoard play = TwoRows();
+        play.Stroke(0, 1, 21, 3);
+
+        // Blue crosses red at 21, goes on over red's open end 3, and comes back to 21.
+        play.Press(19);
+        play.Move(20, 21, 3, 21);
+        play.Lift();
+
+        Assert.Equal([0, 1], play.CommittedCells(TileColorType.Type1));
+        Assert.Equal([19, 20, 21], play.CommittedCells(TileColorType.Type2));
+        Assert.Equal(TileColorType.None, play[3].m_savedColorType);
+        Assert.False(play.IsFilled(3));
+    }
+
+    [Fact]
     public void OtherColoursEndPointsAndEmptyCellsAreNeverEntered()
     {
         // Red 1 to 3 along row 0, blue 19 to 21 along row 1, and a wall at (4, 0).
