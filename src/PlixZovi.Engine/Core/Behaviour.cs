@@ -91,13 +91,13 @@ public abstract class Behaviour : Component
         if (shouldBeLive)
         {
             loop.Register(this);
-            loop.Invoke(this, OnEnable, nameof(OnEnable));
+            loop.Invoke(this, static behaviour => behaviour.OnEnable(), nameof(OnEnable));
         }
         else
         {
             loop.Coroutines.StopAll(this);
             loop.Unregister(this);
-            loop.Invoke(this, OnDisable, nameof(OnDisable));
+            loop.Invoke(this, static behaviour => behaviour.OnDisable(), nameof(OnDisable));
         }
     }
 
@@ -119,7 +119,7 @@ public abstract class Behaviour : Component
             GameLoop loop = GameLoop.Current;
             loop.Coroutines.StopAll(this);
             loop.Unregister(this);
-            loop.Invoke(this, OnDisable, nameof(OnDisable));
+            loop.Invoke(this, static behaviour => behaviour.OnDisable(), nameof(OnDisable));
         }
         base.RunDestroy();
     }

@@ -189,6 +189,19 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>Runs a hook through a static delegate, so hooks called often (enable, disable) allocate nothing.</summary>
+    internal void Invoke<T>(T component, Action<T> hook, string hookName) where T : Component
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception exception)
+        {
+            LogHookFailure(component, exception, hookName);
+        }
+    }
+
     internal void Invoke(Component component, Action hook, string hookName)
     {
         try

@@ -157,11 +157,12 @@ public sealed class Tile : Behaviour
         }
         m_animator.Play(clipName);
         float length = 0f;
-        foreach (AnimationClip clip in m_animator.Clips)
+        IReadOnlyList<AnimationClip> clips = m_animator.Clips;
+        for (int i = 0; i < clips.Count; i++)
         {
-            if (clip.Name == clipName)
+            if (clips[i].Name == clipName)
             {
-                length = clip.Length;
+                length = clips[i].Length;
                 break;
             }
         }
