@@ -1,0 +1,7 @@
+namespace PlixZovi.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

@@ -1,0 +1,40 @@
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Hosting;
+using PlixZovi.Engine.UI;
+using PlixZovi.Kit.Device;
+using PlixZovi.Kit.Tests.Singletons;
+
+namespace PlixZovi.Kit.Tests.Device;
+
+[Collection(EngineLoopCollection.Name)]
+public sealed class EventSystemDragModifierTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private (float Ui, int Gestures) Thresholds => (EventSystem.For(_host.Loop).DragThreshold, _host.Loop.Input.DragThreshold);
+
+    [Fact]
+    public void CreatingItSetsHalfACentimetreOnBothPointerPaths()
+    {
+        _host.Loop.Screen.Dpi = 420f;
+
+        new GameObject("EventSystem").AddComponent<EventSystemDragModifier>();
+
+        Assert.Equal((82f, 82), Thresholds);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0)]
+    [InlineData(96f, 0.5f, 18)]
+    [InlineData(160f, 1f, 62)]
+    public void TheThresholdIsTheDistanceInPixelsTruncated(float dpi, float centimetres, int pixels)
+    {
+        var modifier = new GameObject("EventSystem").AddComponent<EventSystemDragModifier>();
+        _host.Loop.Screen.Dpi = dpi;
+        modifier.dragThresholdCM = centimetres;
+
+        modifier.SetDragThreshold();
+
+        Assert.Equal(((float)pixels, pixels), Thresholds);
+    }
+}
