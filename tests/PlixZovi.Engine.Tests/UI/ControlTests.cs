@@ -14,11 +14,7 @@ public sealed class ControlTests
 
     private EventSystem Events => EventSystem.For(_host.Loop);
 
-    private void Tap(Vector2 point)
-    {
-        Events.SetPointer(0, point, true);
-        Events.SetPointer(0, point, false);
-    }
+    private void Tap(Vector2 point) => Ui.Tap(Events, point);
 
     private static InputField Field(Canvas canvas, string name, Vector2 position, int limit = 0)
     {

@@ -20,11 +20,7 @@ public sealed class PointerRoutingTests
         return button;
     }
 
-    private void Tap(Vector2 point)
-    {
-        Events.SetPointer(0, point, true);
-        Events.SetPointer(0, point, false);
-    }
+    private void Tap(Vector2 point) => Ui.Tap(Events, point);
 
     [Fact]
     public void TheHigherSortingOrderWinsWhereCanvasesOverlapAndHierarchyOrderWithinOne()
