@@ -34,6 +34,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         Viewport viewport = _device.Viewport;
         Prepare(loop, viewport.Width, viewport.Height);
+        // Without a clearing camera the window would show whatever the last frame left.
+        _device.Clear(Microsoft.Xna.Framework.Color.Black);
         for (int i = 0; i < Passes.Count; i++)
         {
             Passes[i].Draw(_context);

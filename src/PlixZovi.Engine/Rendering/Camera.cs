@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Engine.Scenes;
 
 namespace PlixZovi.Engine.Rendering;
 
@@ -26,7 +27,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Scenes.SceneManager scenes = GameLoop.Current.Scenes;
+            SceneManager scenes = GameLoop.Current.Scenes;
             return SceneQuery.First<Camera>(scenes, static camera => camera.Tag == MainCameraTag)
                 ?? SceneQuery.First<Camera>(scenes, static _ => true);
         }
