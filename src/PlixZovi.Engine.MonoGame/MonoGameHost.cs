@@ -1,10 +1,12 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input.Touch;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame.Audio;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.MonoGame.Input;
+using PlixZovi.Engine.MonoGame.Rendering;
 using PlixZovi.Engine.Platform;
 
 namespace PlixZovi.Engine.MonoGame;
@@ -23,6 +25,7 @@ public sealed class MonoGameHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
     private readonly List<ScriptStep> _screenshots = [];
+    private MonoGameRenderer? _renderer;
     private ScriptRunner? _script;
     private bool _paused;
     private bool _resizing;
@@ -59,28 +62,33 @@ public sealed class MonoGameHost : Game
     {
         base.Initialize();
         AudioSystem.Backend = MonoGameAudioBackend.Create();
+        _renderer = new MonoGameRenderer(GraphicsDevice);
+        _loop.Renderer = _renderer;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
-        _loop.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        SetScreenSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (_script is { IsRunning: true } script)
+        try
         {
-            if (!AdvanceScript(script))
+            if (_script is { IsRunning: true } script)
             {
-                return;
+                script.Advance();
             }
+            else
+            {
+                _input.Poll(_loop.Input, _loop.Screen.Height);
+            }
+            _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
+            SaveScreenshots();
         }
-        else
+        catch (ScriptException exception)
         {
-            _input.Poll(_loop.Input, _loop.Screen.Height);
-        }
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
-        if (!SaveScreenshots())
-        {
+            Log.Error(exception.Message);
+            ExitCode = ScriptFailureExitCode;
+            Exit();
             return;
         }
         if (_script is { QuitRequested: true } || Application.IsQuitRequested)
@@ -112,60 +120,36 @@ public sealed class MonoGameHost : Game
         base.OnExiting(sender, args);
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
     private static WindowSize DisplayFit()
     {
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         return WindowSize.FitPortrait(display.Width, display.Height);
     }
 
-    private bool AdvanceScript(ScriptRunner script)
+    private void SaveScreenshots()
     {
-        try
+        foreach (ScriptStep step in _screenshots)
         {
-            script.Advance();
-            return true;
-        }
-        catch (ScriptException exception)
-        {
-            FailScript(exception);
-            return false;
-        }
-    }
-
-    private bool SaveScreenshots()
-    {
-        try
-        {
-            foreach (ScriptStep step in _screenshots)
+            try
             {
-                try
-                {
-                    BackBufferCapture.SavePng(GraphicsDevice, step.Text);
-                }
-                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-                {
-                    throw new ScriptException(step, $"cannot write the screenshot: {exception.Message}");
-                }
-                Log.Info($"Screenshot saved to {Path.GetFullPath(step.Text)}");
+                BackBufferCapture.SavePng(GraphicsDevice, step.Text);
             }
-            return true;
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new ScriptException(step, $"cannot write the screenshot: {exception.Message}");
+            }
+            Log.Info($"Screenshot saved to {Path.GetFullPath(step.Text)}");
         }
-        catch (ScriptException exception)
-        {
-            FailScript(exception);
-            return false;
-        }
-        finally
-        {
-            _screenshots.Clear();
-        }
-    }
-
-    private void FailScript(ScriptException exception)
-    {
-        Log.Error(exception.Message);
-        ExitCode = ScriptFailureExitCode;
-        Exit();
+        _screenshots.Clear();
     }
 
     private void SetPaused(bool paused)
@@ -190,7 +174,15 @@ public sealed class MonoGameHost : Game
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         _resizing = false;
-        _loop.Screen.Resize(bounds.Width, bounds.Height);
+        SetScreenSize(bounds.Width, bounds.Height);
+    }
+
+    private void SetScreenSize(int width, int height)
+    {
+        _loop.Screen.Resize(width, height);
+        // Touches are reported scaled to this size; keeping it the window's keeps them in window pixels.
+        TouchPanel.DisplayWidth = width;
+        TouchPanel.DisplayHeight = height;
     }
 
     private void OnWindowTextInput(object? sender, TextInputEventArgs args)

@@ -3,9 +3,7 @@ using System.Numerics;
 namespace PlixZovi.Engine.MonoGame;
 
 /// <summary>Windows count pixels from the top-left, y down; the engine's screen from the lower-left, y up.</summary>
-public static class WindowPoints
+internal static class WindowPoints
 {
     public static Vector2 ToScreen(Vector2 windowPoint, int height) => new(windowPoint.X, height - windowPoint.Y);
-
-    public static Vector2 ToWindow(Vector2 screenPoint, int height) => new(screenPoint.X, height - screenPoint.Y);
 }

@@ -30,7 +30,7 @@ public static class Program
             Log.Error(exception.Message);
             return MonoGameHost.ScriptFailureExitCode;
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot read the script: {exception.Message}");
             return UsageExitCode;

@@ -75,14 +75,11 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public bool IsPlaying => !_stopped && instance.State == SoundState.Playing;
 
-        public float Volume
+        public void SetVolume(float volume)
         {
-            set
+            if (!_stopped)
             {
-                if (!_stopped)
-                {
-                    instance.Volume = Math.Clamp(value, 0f, 1f);
-                }
+                instance.Volume = Math.Clamp(volume, 0f, 1f);
             }
         }
 

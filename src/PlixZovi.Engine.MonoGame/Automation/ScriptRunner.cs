@@ -9,7 +9,7 @@ namespace PlixZovi.Engine.MonoGame.Automation;
 /// </summary>
 public sealed class ScriptRunner
 {
-    public const int Finger = 0;
+    private const int Finger = 0;
 
     private readonly GameLoop _loop;
     private readonly Action<ScriptStep> _saveScreenshot;
@@ -45,28 +45,29 @@ public sealed class ScriptRunner
     {
         foreach (ScriptStep step in steps)
         {
-            IEnumerable<ScriptStep> frames = step.Kind switch
-            {
-                ScriptStepKind.Wait => Wait(step),
-                ScriptStepKind.Tap => Tap(step),
-                ScriptStepKind.Drag => Drag(step),
-                ScriptStepKind.Key => PressKey(step),
-                ScriptStepKind.Type => Type(step),
-                ScriptStepKind.WaitFor => WaitFor(step),
-                ScriptStepKind.Screenshot => Screenshot(step),
-                _ => [],
-            };
-            foreach (ScriptStep frame in frames)
-            {
-                yield return frame;
-            }
             if (step.Kind == ScriptStepKind.Quit)
             {
                 QuitRequested = true;
                 yield break;
             }
+            foreach (ScriptStep frame in Frames(step))
+            {
+                yield return frame;
+            }
         }
     }
+
+    private IEnumerable<ScriptStep> Frames(ScriptStep step) => step.Kind switch
+    {
+        ScriptStepKind.Wait => Wait(step),
+        ScriptStepKind.Tap => Tap(step),
+        ScriptStepKind.Drag => Drag(step),
+        ScriptStepKind.Key => PressKey(step),
+        ScriptStepKind.Type => Type(step),
+        ScriptStepKind.WaitFor => WaitFor(step),
+        ScriptStepKind.Screenshot => Screenshot(step),
+        _ => throw new ArgumentOutOfRangeException(nameof(step), step.Kind, "Not a step with frames."),
+    };
 
     private IEnumerable<ScriptStep> Wait(ScriptStep step)
     {

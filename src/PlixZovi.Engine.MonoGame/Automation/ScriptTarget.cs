@@ -8,6 +8,4 @@ public readonly record struct ScriptTarget(Vector2 WindowPoint, string? ObjectNa
     public static ScriptTarget At(float x, float y) => new(new Vector2(x, y), null);
 
     public static ScriptTarget Named(string objectName) => new(Vector2.Zero, objectName);
-
-    public override string ToString() => ObjectName is null ? $"({WindowPoint.X}, {WindowPoint.Y})" : $"'{ObjectName}'";
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Physics;
+using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Engine.MonoGame.Automation;
 
@@ -9,6 +11,19 @@ public static class TargetLocator
     public static bool TryLocate(GameObject target, out Vector2 screenPoint)
     {
         screenPoint = default;
-        return false;
+        // Canvas rectangles go here, ahead of world objects, once the UI draws them.
+        if (WorldBounds(target) is not { } bounds || Camera.Main is not { } camera)
+        {
+            return false;
+        }
+        Vector3 centre = camera.WorldToScreenPoint(new Vector3(bounds.Center, target.Transform.Position.Z));
+        screenPoint = new Vector2(centre.X, centre.Y);
+        return true;
     }
+
+    // The collider first: it is what a tap there picks.
+    private static Rect? WorldBounds(GameObject target) =>
+        target.GetComponent<Collider2D>() is { IsActiveAndEnabled: true } collider ? collider.Bounds
+        : target.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite ? sprite.Bounds
+        : null;
 }

@@ -24,16 +24,20 @@ internal sealed class WindowInput
 
     private readonly Dictionary<int, (int Finger, Vector2 Position)> _touches = [];
     private readonly List<int> _ended = [];
+    private int? _lastWheel;
 
     public void Poll(InputSystem input, int windowHeight)
     {
         PollTouches(input, windowHeight);
+        MouseState mouse = Mouse.GetState();
         if (_touches.Count == 0)
         {
-            MouseState mouse = Mouse.GetState();
             Vector2 position = WindowPoints.ToScreen(new Vector2(mouse.X, mouse.Y), windowHeight);
             input.SetPointer(0, position, mouse.LeftButton == ButtonState.Pressed);
         }
+        // The framework counts the wheel from the start, 120 a notch.
+        input.AddScroll((mouse.ScrollWheelValue - (_lastWheel ?? mouse.ScrollWheelValue)) / 120f);
+        _lastWheel = mouse.ScrollWheelValue;
         KeyboardState keyboard = Keyboard.GetState();
         foreach ((Keys window, EngineKey engine) in s_keys)
         {

@@ -112,11 +112,11 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice is not null)
         {
-            _voice.Volume = EffectiveVolume;
+            _voice.SetVolume(EffectiveVolume);
         }
         foreach ((IAudioVoice voice, float scale) in _oneShots)
         {
-            voice.Volume = EffectiveVolume * scale;
+            voice.SetVolume(EffectiveVolume * scale);
         }
     }
 

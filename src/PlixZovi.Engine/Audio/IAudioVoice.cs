@@ -5,7 +5,7 @@ public interface IAudioVoice
 {
     bool IsPlaying { get; }
 
-    float Volume { set; }
+    void SetVolume(float volume);
 
     /// <summary>Stops the sound and lets the backend reclaim the voice; a stopped voice stays stopped.</summary>
     void Stop();

@@ -23,9 +23,8 @@ public sealed class NullAudioBackend : IAudioBackend
 
         public bool IsPlaying => !_stopped && (loop || clock() < end);
 
-        public float Volume
+        public void SetVolume(float volume)
         {
-            set { }
         }
 
         public void Stop() => _stopped = true;

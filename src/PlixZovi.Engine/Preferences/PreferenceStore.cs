@@ -10,14 +10,17 @@ namespace PlixZovi.Engine.Preferences;
 /// </summary>
 /// <remarks>
 /// Ints are written as JSON integers and floats always with a decimal point or an exponent, so the
-/// file stays a plain key-to-value object and still says which kind each value is.
+/// file stays a plain key-to-value object and still says which kind each value is. Text is written
+/// as UTF-8, so half a surrogate pair comes back as U+FFFD.
 /// </remarks>
 public sealed class PreferenceStore
 {
     private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true };
 
     private readonly object _gate = new();
+    private readonly object _saveGate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _directoryFlushWarned;
 
     public PreferenceStore(string filePath)
     {
@@ -74,36 +77,43 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to disk; false (and a log entry) when the disk refused.</summary>
     public bool Save()
     {
-        byte[] content;
-        lock (_gate)
+        // Saves share one temporary file, so they take turns.
+        lock (_saveGate)
         {
-            content = Serialize();
+            byte[] content;
+            lock (_gate)
+            {
+                content = Serialize();
+            }
+            try
+            {
+                Replace(content);
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences not saved to {FilePath}: {exception.Message}");
+                return false;
+            }
         }
+    }
+
+    private void Replace(byte[] content)
+    {
+        string directory = Path.GetDirectoryName(FilePath)!;
         string temporary = FilePath + ".tmp";
-        try
+        Directory.CreateDirectory(directory);
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            string? directory = Path.GetDirectoryName(FilePath);
-            if (directory is not null)
-            {
-                Directory.CreateDirectory(directory);
-            }
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-            // The new content is in place either way; only its survival of a power cut is in doubt.
-            if (directory is not null && DirectorySync.Flush(directory) is { } problem)
-            {
-                Log.Warning($"Preferences saved, but folder {directory} was not flushed: {problem}");
-            }
-            return true;
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        File.Move(temporary, FilePath, overwrite: true);
+        // The new content is in place either way; only its survival of a power cut is in doubt.
+        if (DirectorySync.Flush(directory) is { } problem && !_directoryFlushWarned)
         {
-            Log.Error($"Preferences not saved to {FilePath}: {exception.Message}");
-            return false;
+            _directoryFlushWarned = true;
+            Log.Warning($"Preferences saved, but folder {directory} was not flushed: {problem}");
         }
     }
 
@@ -145,7 +155,8 @@ public sealed class PreferenceStore
         {
             Parse(content);
         }
-        catch (Exception exception) when (exception is JsonException or FormatException)
+        // Text that is not UTF-8 only shows when a string is read, as an InvalidOperationException.
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             _values.Clear();
             SetAside(exception.Message);

@@ -9,16 +9,19 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
     {
-        var voice = new RecordedVoice { Volume = volume, Loop = loop };
+        var voice = new RecordedVoice { Loop = loop };
+        voice.SetVolume(volume);
         Voices.Add(voice);
         return voice;
     }
 
     internal sealed class RecordedVoice : IAudioVoice
     {
-        public float Volume { get; set; }
+        public float Volume { get; private set; }
         public bool Loop { get; init; }
         public bool IsPlaying { get; private set; } = true;
+
+        public void SetVolume(float volume) => Volume = volume;
 
         public void Stop() => IsPlaying = false;
     }

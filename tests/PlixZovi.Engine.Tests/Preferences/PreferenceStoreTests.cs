@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 
@@ -89,16 +90,19 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"a\": {\"b\": 1}}")]
     [InlineData("{\"a\": 1e999}")]
     [InlineData("\0\0\0\0")]
+    [InlineData("{\"a\": \"\u00ff\"}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
-        File.WriteAllText(StorePath, content);
+        // Written as Latin-1, so the last case is a byte that is not UTF-8.
+        byte[] bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(StorePath, bytes);
 
         var store = new PreferenceStore(StorePath);
 
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(StorePath));
         string damaged = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.damaged-*"));
-        Assert.Equal(content, File.ReadAllText(damaged));
+        Assert.Equal(bytes, File.ReadAllBytes(damaged));
         Assert.Contains(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(damaged));
         store.SetInt("a", 2);
         Assert.True(store.Save());
@@ -142,5 +146,15 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(StorePath);
         Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("x", value));
         Assert.False(store.HasKey("x"));
+    }
+
+    [Fact]
+    public void TheFolderFlushReachesTheSystem()
+    {
+        Assert.Null(DirectorySync.Flush(_folder.Path));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.NotNull(DirectorySync.Flush(_folder.File("missing")));
+        }
     }
 }

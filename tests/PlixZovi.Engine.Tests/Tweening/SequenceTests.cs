@@ -59,6 +59,7 @@ public sealed class SequenceTests
             .AppendCallback(Note("after first"))
             .Join(joined.FadeTo(1f, 0.25f).OnComplete(Note("joined done")))
             .InsertCallback(0.25f, Note("quarter"))
+            .Insert(0.1f, NewSwatch().FadeTo(1f, 0.1f).OnComplete(Note("inserted done")))
             .AppendInterval(0.25f)
             .AppendCallback(Note("end"))
             .PrependInterval(0.5f)
@@ -69,7 +70,7 @@ public sealed class SequenceTests
         _host.Step(Frames(1f));
         Assert.Equal(1.5f, sequence.Duration);
         Assert.Equal(
-            [("quarter", 45), ("first done", 60), ("after first", 60), ("joined done", 75), ("end", 90), ("sequence done", 90)],
+            [("inserted done", 42), ("quarter", 45), ("first done", 60), ("after first", 60), ("joined done", 75), ("end", 90), ("sequence done", 90)],
             _journal);
         Assert.False(sequence.IsActive);
     }
