@@ -36,7 +36,7 @@ public sealed class EventSystem
     public static EventSystem For(GameLoop loop) => s_systems.GetValue(loop, static loop => new EventSystem(loop));
 
     /// <summary>Whether the point lies over a UI element that takes the pointer, so the scene below must not get it.</summary>
-    public bool IsPointerOverUi(Vector2 screenPoint) => CanvasSystem.Raycast(_loop, screenPoint) is not null;
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
     /// <summary>Whether this finger went down over the UI and is still held.</summary>
     public bool IsFingerOnUi(int finger) => _fingers.TryGetValue(finger, out FingerState? state) && state.IsDown && state.StartedOverUi;

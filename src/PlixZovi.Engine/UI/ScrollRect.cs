@@ -47,7 +47,8 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         }
         _dragging = true;
         _velocity = Vector2.Zero;
-        _dragStartPointer = ViewRect.ScreenPointToLocalPoint(pointer.Position);
+        // From where the finger landed, so the content keeps under it past the drag threshold.
+        _dragStartPointer = ViewRect.ScreenPointToLocalPoint(pointer.PressPosition);
         _dragStartContent = Content.AnchoredPosition;
     }
 

@@ -48,4 +48,10 @@ internal static class Ui
         rect.GameObject.AddComponent<Image>();
         return rect.GameObject.AddComponent<Button>();
     }
+
+    public static void Tap(EventSystem events, Vector2 point)
+    {
+        events.SetPointer(0, point, true);
+        events.SetPointer(0, point, false);
+    }
 }
