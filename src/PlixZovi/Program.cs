@@ -42,8 +42,10 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        LoadProgress();
         StartScene.Register(loop.Scenes);
-        string scene = options.Scene ?? StartScene.Name;
+        PlayScene.Register(loop.Scenes, options.Level);
+        string scene = options.Scene ?? (options.Level is null ? StartScene.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Log.Error($"There is no scene named '{scene}'.");
@@ -57,6 +59,14 @@ public static class Program
         }
         host.Run();
         return host.ExitCode;
+    }
+
+    // As the start-up sequence does it, until the game has its splash scene.
+    private static void LoadProgress()
+    {
+        Static.SetCulture();
+        Static.s_userInfo = new UserInfo(Static.s_maxMapCount);
+        Static.LoadUserData();
     }
 
     private static IReadOnlyList<ScriptStep>? LoadScript(CommandLineOptions options)
@@ -87,10 +97,6 @@ public static class Program
         if (options.Editor)
         {
             Log.Info("--editor: the editor is not in this build yet; ignored.");
-        }
-        if (options.Level is not null)
-        {
-            Log.Info($"--level {options.Level}: levels are not in this build yet; ignored.");
         }
     }
 }

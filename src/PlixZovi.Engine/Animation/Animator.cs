@@ -44,16 +44,20 @@ public sealed class Animator : Behaviour
             Log.Warning($"Animator on '{Name}' has no state \"{stateName}\".");
             return;
         }
+        // Restarting the state playing keeps its bindings: a state replayed every frame costs no lookups.
+        if (clip != _state || _bindings.Count != clip.Tracks.Count)
+        {
+            _bindings.Clear();
+            foreach (AnimationTrack track in clip.Tracks)
+            {
+                _bindings.Add(track.Path.Length == 0 ? GameObject : GameObject.FindChild(track.Path));
+            }
+        }
         _state = clip;
         _time = 0;
         _eventTime = -1;
         _isFinished = false;
         _playCount++;
-        _bindings.Clear();
-        foreach (AnimationTrack track in clip.Tracks)
-        {
-            _bindings.Add(track.Path.Length == 0 ? GameObject : GameObject.FindChild(track.Path));
-        }
         if (IsActiveAndEnabled)
         {
             Sample();

@@ -11,6 +11,9 @@ public abstract class Collider2D : Behaviour
 {
     public Vector2 Offset { get; set; }
 
+    /// <summary>A trigger only senses what lies under it; picking passes through it to what is below.</summary>
+    public bool IsTrigger { get; set; }
+
     /// <summary>The world-space box around the area.</summary>
     public abstract Rect Bounds { get; }
 

@@ -13,7 +13,7 @@ public static class Physics2D
 {
     private static readonly List<Collider2D> s_colliders = [];
 
-    /// <summary>The top-most enabled collider containing the world point, or null.</summary>
+    /// <summary>The top-most enabled collider containing the world point, triggers left out, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 worldPoint)
     {
         s_colliders.Clear();
@@ -23,7 +23,7 @@ public static class Physics2D
         {
             Collider2D candidate = s_colliders[i];
             // Later in hierarchy wins ties, hence >= while walking in hierarchy order.
-            if (candidate.OverlapPoint(worldPoint) && (best is null || CompareSorting(candidate, best) >= 0))
+            if (!candidate.IsTrigger && candidate.OverlapPoint(worldPoint) && (best is null || CompareSorting(candidate, best) >= 0))
             {
                 best = candidate;
             }

@@ -43,6 +43,7 @@ public static class Static
     public static long s_sharingTime = 0;
     public static int s_dailyRemainTime = 0;
     public static bool s_isGotShareGift = false;
+    public static bool s_isShownVideo = false;
     public static List<int> s_dailyMapIds = [];
     public static ScreenType s_screenType = ScreenType.MainScene;
     public static TileColorType s_colorType = TileColorType.None;

@@ -1,0 +1,9 @@
+using PlixZovi.Kit.Singletons;
+
+namespace PlixZovi;
+
+/// <summary>The remote configuration of the advertising, at its built-in defaults until the service is wired.</summary>
+public sealed class ConfigManager : TWSingleton<ConfigManager>
+{
+    public bool ADS_BANNER_ENABLED = true;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using PlixZovi.Art;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Rendering;
+using PlixZovi.Engine.Scenes;
+
+namespace PlixZovi.Scenes;
+
+/// <summary>The play screen on its own: board camera, board, display and the main scene's controller.</summary>
+public static class PlayScene
+{
+    public const string Name = "Play";
+    public const string BoardName = "Board";
+
+    /// <summary>Registers the scene; when it loads it plays the level with that key, if there is one.</summary>
+    public static void Register(SceneManager scenes, string? levelKey) => scenes.Register(Name, _ => Build(levelKey));
+
+    /// <summary>Builds the play screen and returns its board, ready for <see cref="GameController.OnStart"/>.</summary>
+    public static GameController BuildScreen()
+    {
+        BoardSounds.Register(GameLoop.Current.Content);
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = BoardPalette.Background;
+        camera.OrthographicSize = 7f;
+
+        var art = new BoardArt(BoardSprites.DensityFor(camera, GameLoop.Current.Screen.Height));
+        new GameObject(nameof(GameScript)).AddComponent<GameScript>();
+        var board = new GameObject(BoardName);
+        GameController controller = board.AddComponent<GameController>();
+        controller.m_camera = camera;
+        controller.m_tileObject = TileTemplate.Create(art);
+        controller.m_touchObject = TouchPointerTemplate.Create(art);
+        controller.m_colors = [.. BoardPalette.Paths];
+        controller.m_blockImages = [art.Sprites.EndPoint];
+        controller.m_blockNormalImage = art.Sprites.Joint;
+        controller.m_doneImages = [.. art.Sprites.Done];
+        controller.m_canvasUi = PlayHud.Build();
+        CrispBoard crisp = board.AddComponent<CrispBoard>();
+        crisp.Art = art;
+        crisp.Board = controller;
+        return controller;
+    }
+
+    private static void Build(string? levelKey)
+    {
+        GameController board = BuildScreen();
+        if (levelKey is not null && LevelLaunch.Select(levelKey))
+        {
+            board.OnStart();
+        }
+    }
+}
