@@ -45,6 +45,7 @@ public static class Program
         LoadProgress();
         StartScene.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
+        GallerySceneBuilder.Register(loop.Scenes);
         string scene = options.Scene ?? (options.Level is null ? StartScene.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {

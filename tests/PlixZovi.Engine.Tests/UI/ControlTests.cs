@@ -14,7 +14,7 @@ public sealed class ControlTests
 
     private EventSystem Events => EventSystem.For(_host.Loop);
 
-    private void Tap(Vector2 point) => Ui.Tap(Events, point);
+    private void Tap(Vector2 point) => _host.Tap(point);
 
     private static InputField Field(Canvas canvas, string name, Vector2 position, int limit = 0)
     {
@@ -125,9 +125,9 @@ public sealed class ControlTests
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
 
-        Events.SetPointer(0, s_center + new Vector2(-100f, 0f), true);
-        Events.SetPointer(0, s_center + new Vector2(100f, 0f), true);
-        Events.SetPointer(0, s_center + new Vector2(900f, 0f), false);
+        Ui.Pointer(_host, s_center + new Vector2(-100f, 0f), true);
+        Ui.Pointer(_host, s_center + new Vector2(100f, 0f), true);
+        Ui.Pointer(_host, s_center + new Vector2(900f, 0f), false);
 
         Assert.Equal([3f, 5f, 6f], values);
         Assert.Equal(new Vector2(1f, 1f), slider.FillRect.AnchorMax);
@@ -141,10 +141,10 @@ public sealed class ControlTests
         var image = button.GetComponent<Image>()!;
         var painter = new RecordingPainter();
 
-        Events.SetPointer(0, s_center, true);
+        Ui.Pointer(_host, s_center, true);
         _host.Step();
         CanvasSystem.Draw(_host.Loop, painter);
-        Events.SetPointer(0, s_center, false);
+        Ui.Pointer(_host, s_center, false);
         button.Interactable = false;
         _host.Step();
         CanvasSystem.Draw(_host.Loop, painter);

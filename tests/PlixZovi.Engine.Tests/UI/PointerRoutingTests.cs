@@ -1,5 +1,9 @@
 using System.Numerics;
+using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
+using PlixZovi.Engine.Input;
+using PlixZovi.Engine.Physics;
+using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.Tests.UI;
@@ -20,7 +24,7 @@ public sealed class PointerRoutingTests
         return button;
     }
 
-    private void Tap(Vector2 point) => Ui.Tap(Events, point);
+    private void Tap(Vector2 point) => _host.Tap(point);
 
     [Fact]
     public void TheHigherSortingOrderWinsWhereCanvasesOverlapAndHierarchyOrderWithinOne()
@@ -71,12 +75,33 @@ public sealed class PointerRoutingTests
     {
         Button(Ui.Canvas(), "Ok", Vector2.Zero, new Vector2(100f, 100f));
 
-        Events.SetPointer(0, s_center, true);
-        Events.SetPointer(0, new Vector2(10f, 10f), true);
+        Ui.Pointer(_host, s_center, true);
+        Ui.Pointer(_host, new Vector2(10f, 10f), true);
         Assert.True(Events.IsFingerOnUi(0));
-        Events.SetPointer(0, new Vector2(10f, 10f), false);
+        Ui.Pointer(_host, new Vector2(10f, 10f), false);
 
         Assert.False(Events.IsFingerOnUi(0));
+        Assert.Empty(_clicks);
+    }
+
+    [Fact]
+    public void AFingerThatStartsOnTheUiPicksNoSceneObjectForItsWholeGesture()
+    {
+        _ = new GameObject("Main Camera").AddComponent<Camera>();
+        var tile = new GameObject("Tile");
+        tile.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 20f);
+        Button(Ui.Canvas(), "Ok", Vector2.Zero, new Vector2(100f, 100f));
+        var picks = new List<string>();
+        Gestures gestures = _host.Loop.Input.Gestures;
+        gestures.TouchStart += gesture => picks.Add("start " + (gesture.PickedObject?.Name ?? "none"));
+        gestures.TouchUp += gesture => picks.Add("up " + (gesture.PickedObject?.Name ?? "none"));
+
+        Ui.Pointer(_host, s_center, true);
+        Ui.Pointer(_host, s_center + new Vector2(200f, 0f), true);
+        Ui.Pointer(_host, s_center + new Vector2(200f, 0f), false);
+        _host.Tap(s_center + new Vector2(200f, 0f));
+
+        Assert.Equal(["start none", "up none", "start Tile", "up Tile"], picks);
         Assert.Empty(_clicks);
     }
 
@@ -86,10 +111,10 @@ public sealed class PointerRoutingTests
         Canvas canvas = Ui.Canvas();
         Button ok = Button(canvas, "Ok", Vector2.Zero, new Vector2(100f, 100f));
 
-        Events.SetPointer(0, s_center, true);
+        Ui.Pointer(_host, s_center, true);
         Assert.True(ok.IsPressed);
-        Events.SetPointer(0, s_center + new Vector2(0f, 5f), true);
-        Events.SetPointer(0, s_center + new Vector2(0f, 300f), false);
+        Ui.Pointer(_host, s_center + new Vector2(0f, 5f), true);
+        Ui.Pointer(_host, s_center + new Vector2(0f, 300f), false);
         Assert.False(ok.IsPressed);
 
         ok.Interactable = false;
@@ -145,15 +170,16 @@ public sealed class PointerRoutingTests
     {
         Canvas canvas = Ui.Canvas();
         ScrollRect scroll = ScrollViewTests.ScrollView(canvas, itemCount: 20, out RectTransform content);
+        scroll.Inertia = false;
         Button row = Ui.Button(content, "Row", Vector2.Zero, new Vector2(100f, 100f));
         row.GameObject.SetAsFirstSibling();
         row.OnClick.AddListener(() => _clicks.Add("Row"));
         Canvas.ForceUpdateCanvases();
         Vector2 onRow = ((RectTransform)row.Transform).ScreenRect.Center;
 
-        Events.SetPointer(0, onRow, true);
-        Events.SetPointer(0, onRow + new Vector2(0f, 50f), true);
-        Events.SetPointer(0, onRow + new Vector2(0f, 100f), false);
+        Ui.Pointer(_host, onRow, true);
+        Ui.Pointer(_host, onRow + new Vector2(0f, 50f), true);
+        Ui.Pointer(_host, onRow + new Vector2(0f, 100f), false);
 
         Assert.Empty(_clicks);
         Assert.False(row.IsPressed);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
+using PlixZovi.Engine.Input;
 using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.Tests.UI;
@@ -67,13 +68,12 @@ public sealed class ScrollViewTests
         EventSystem events = EventSystem.For(_host.Loop);
         var point = new Vector2(360f, 500f);
 
-        events.SetPointer(0, point, true);
+        Ui.Pointer(_host, point, true);
         for (int i = 1; i <= 5; i++)
         {
-            events.SetPointer(0, point + new Vector2(0f, 40f * i), true);
-            _host.Step();
+            Ui.Pointer(_host, point + new Vector2(0f, 40f * i), true);
         }
-        events.SetPointer(0, point + new Vector2(0f, 200f), false);
+        Ui.Pointer(_host, point + new Vector2(0f, 200f), false);
         float released = content.AnchoredPosition.Y;
         _host.Step();
         float coasted = content.AnchoredPosition.Y - released;

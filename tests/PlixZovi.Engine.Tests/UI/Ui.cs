@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.Tests.UI;
@@ -49,9 +50,10 @@ internal static class Ui
         return rect.GameObject.AddComponent<Button>();
     }
 
-    public static void Tap(EventSystem events, Vector2 point)
+    /// <summary>Reports finger 0 to the loop's input and runs the frame that turns it into gestures.</summary>
+    public static void Pointer(HeadlessHost host, Vector2 point, bool pressed)
     {
-        events.SetPointer(0, point, true);
-        events.SetPointer(0, point, false);
+        host.Loop.Input.SetPointer(0, point, pressed);
+        host.Step();
     }
 }
