@@ -14,10 +14,10 @@ public readonly record struct FontMetrics(float AscentShare, float LineHeightSha
     /// <summary>Reads the first font of a TrueType, OpenType or collection file.</summary>
     public static FontMetrics Read(ReadOnlySpan<byte> file)
     {
-        int fontStart = 0;
+        long fontStart = 0;
         if (file.Length >= 16 && file[..4].SequenceEqual("ttcf"u8))
         {
-            fontStart = (int)BinaryPrimitives.ReadUInt32BigEndian(file[12..]);
+            fontStart = BinaryPrimitives.ReadUInt32BigEndian(file[12..]);
         }
         if (FindTable(file, fontStart, "hhea"u8) is not { } hhea || hhea + 10 > file.Length)
         {
@@ -30,23 +30,25 @@ public readonly record struct FontMetrics(float AscentShare, float LineHeightSha
         return height > 0f ? new FontMetrics(ascender / height, (height + lineGap) / height) : Typical;
     }
 
-    private static int? FindTable(ReadOnlySpan<byte> file, int fontStart, ReadOnlySpan<byte> tag)
+    /// <summary>Where the table starts; offsets are checked, since the file may be damaged.</summary>
+    private static int? FindTable(ReadOnlySpan<byte> file, long fontStart, ReadOnlySpan<byte> tag)
     {
         if (fontStart + 12 > file.Length)
         {
             return null;
         }
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[(fontStart + 4)..]);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[((int)fontStart + 4)..]);
         for (int i = 0; i < tables; i++)
         {
-            int record = fontStart + 12 + i * 16;
+            int record = (int)fontStart + 12 + i * 16;
             if (record + 16 > file.Length)
             {
                 return null;
             }
             if (file.Slice(record, 4).SequenceEqual(tag))
             {
-                return (int)BinaryPrimitives.ReadUInt32BigEndian(file[(record + 8)..]);
+                uint offset = BinaryPrimitives.ReadUInt32BigEndian(file[(record + 8)..]);
+                return offset < file.Length ? (int)offset : null;
             }
         }
         return null;
