@@ -46,7 +46,8 @@ public static class Program
         StartScene.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);
-        string scene = options.Scene ?? (options.Level is null ? StartScene.Name : PlayScene.Name);
+        GameScene.Register(loop.Scenes);
+        string scene = options.Scene ?? (options.Level is null ? GameScene.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Log.Error($"There is no scene named '{scene}'.");

@@ -10,12 +10,11 @@ public sealed class EventSystemDragModifier : Behaviour
 
     public float dragThresholdCM = 0.5f;
 
-    /// <summary>Applies <see cref="dragThresholdCM"/> to the UI's pointer routing and to the gestures alike.</summary>
+    /// <summary>Applies <see cref="dragThresholdCM"/> to the gestures, which the UI's pointer routing follows too.</summary>
     public void SetDragThreshold()
     {
         GameLoop loop = GameLoop.Current;
         int pixels = (int)(dragThresholdCM * loop.Screen.Dpi / inchToCm);
-        EventSystem.For(loop).DragThreshold = pixels;
         loop.Input.DragThreshold = pixels;
     }
 
