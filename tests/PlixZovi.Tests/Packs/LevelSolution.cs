@@ -29,5 +29,9 @@ internal static class LevelSolution
         return paths;
     }
 
+    /// <summary>How many cells the board builds for the record: every position that is not blank.</summary>
+    public static int CellCount(JsonNode record) =>
+        record["m"]!.AsArray().Count(cell => (int)cell![0]!.GetValue<double>() != 0 || (int)cell[2]!.GetValue<double>() != 0);
+
     private static int Cell(JsonArray cells, int n, int field) => (int)cells[n]![field]!.GetValue<double>();
 }
