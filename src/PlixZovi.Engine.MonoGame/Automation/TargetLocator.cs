@@ -2,6 +2,7 @@ using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Physics;
 using PlixZovi.Engine.Rendering;
+using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.MonoGame.Automation;
 
@@ -11,7 +12,12 @@ public static class TargetLocator
     public static bool TryLocate(GameObject target, out Vector2 screenPoint)
     {
         screenPoint = default;
-        // Canvas rectangles go here, ahead of world objects, once the UI draws them.
+        // A canvas rectangle is where the player sees it, ahead of any world object.
+        if (target.Transform is RectTransform rect)
+        {
+            screenPoint = rect.ScreenRect.Center;
+            return true;
+        }
         if (WorldBounds(target) is not { } bounds || Camera.Main is not { } camera)
         {
             return false;

@@ -17,6 +17,9 @@ public static class MapArt
 
     private const int IconSide = 96;
 
+    /// <summary>A long capsule for progress fills: cropped by the fill, its left end stays round.</summary>
+    public static Sprite BarFill() => Sprite.Create(ProceduralTextures.Capsule(800, 28));
+
     /// <summary>A padlock: a rounded body under a shackle.</summary>
     public static Sprite Lock() => Sprite.Create(ProceduralTextures.FromDistance(IconSide, IconSide, point =>
     {

@@ -47,13 +47,13 @@ public static class GameScene
         GameScript script = GameObject.Find(nameof(GameScript))!.GetComponent<GameScript>()!;
         CanvasUi display = board.m_canvasUi!;
         script.m_canvasUI = display.GameObject;
-        script.m_imageGold = HudArt.Star(HudArt.Gold);
-        script.m_imageSilver = HudArt.Star(HudArt.Silver);
-        script.m_imageNoStar = HudArt.Star(MapArt.NoStar);
 
-        Sprite panel = HudArt.RoundedPanel();
-        BuildMapCanvas(script, panel);
-        BuildPopups(script, display, panel);
+        var art = new MapSprites();
+        script.m_imageGold = art.Gold;
+        script.m_imageSilver = art.Silver;
+        script.m_imageNoStar = art.NoStar;
+        BuildMapCanvas(script, art);
+        BuildPopups(script, display, art);
         display.m_btnBack?.OnClick.AddListener(() => LeavePlay(script));
     }
 
@@ -66,7 +66,7 @@ public static class GameScene
         script.BackToMapList();
     }
 
-    private static void BuildMapCanvas(GameScript script, Sprite panel)
+    private static void BuildMapCanvas(GameScript script, MapSprites art)
     {
         var root = new GameObject("CanvasMap");
         root.AddComponent<RectTransform>();
@@ -81,8 +81,8 @@ public static class GameScene
         canvasMap.uiParent = Stretch(root, "UiParent");
         GameObject parent = canvasMap.uiParent.GameObject;
 
-        canvasMap.m_topStage = BuildTopStage(parent, panel);
-        canvasMap.m_topLevel = BuildTopLevel(parent, panel, () =>
+        canvasMap.m_topStage = BuildTopStage(parent, art);
+        canvasMap.m_topLevel = BuildTopLevel(parent, art, () =>
         {
             script.BackToMain();
             animator.Play(ScreenClips.MapOn);
@@ -90,7 +90,7 @@ public static class GameScene
         });
         canvasMap.m_topLevel.GameObject.SetActive(false);
 
-        RectTransform packList = ScrollView(BuildPanel<PanelMap>(parent, "PanelMap"), Static.s_maxMapCount * (CardHeight + CardSpacing) + 2 * ListPadding);
+        RectTransform packList = ScrollView(BuildPanel<PanelMap>(parent, "PanelMap"), HeaderHeight, Static.s_maxMapCount * (CardHeight + CardSpacing) + 2 * ListPadding);
         VerticalLayoutGroup column = packList.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = CardSpacing;
         column.Padding = new RectOffset(40, 40, (int)ListPadding, (int)ListPadding);
@@ -98,72 +98,69 @@ public static class GameScene
         script.m_mapBtnsParent = packList;
         foreach (PackEntry pack in ReadPacks())
         {
-            script.m_mapButtons.Add(BuildMapButton(packList.GameObject, pack, panel, animator));
+            script.m_mapButtons.Add(BuildMapButton(packList.GameObject, pack, art, animator));
         }
 
         int rows = (UserMapInfo.LevelCount + LevelColumns - 1) / LevelColumns;
         GameObject levelPanel = BuildPanel<PanelLevel>(parent, "PanelLevel");
-        RectTransform levelGrid = ScrollView(levelPanel, rows * (s_levelCell.Y + s_levelSpacing.Y) - s_levelSpacing.Y + 2 * ListPadding);
+        RectTransform levelGrid = ScrollView(levelPanel, HeaderHeight, rows * (s_levelCell.Y + s_levelSpacing.Y) - s_levelSpacing.Y + 2 * ListPadding);
         GridLayoutGroup grid = levelGrid.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = s_levelCell;
         grid.Spacing = s_levelSpacing;
         grid.ConstraintCount = LevelColumns;
         grid.Padding = new RectOffset(36, 36, (int)ListPadding, (int)ListPadding);
         canvasMap.m_scrollLevelContent = levelGrid;
-        Sprite lockIcon = MapArt.Lock();
-        Sprite giftIcon = MapArt.Gift();
         for (int i = 0; i < UserMapInfo.LevelCount; i++)
         {
-            BuildLevelButton(levelGrid.GameObject, i, panel, lockIcon, giftIcon);
+            BuildLevelButton(levelGrid.GameObject, i, art);
         }
         levelPanel.SetActive(false);
     }
 
-    /// <summary>A panel filling the screen under the headers.</summary>
+    /// <summary>A panel over the whole screen, so the screen clips can slide it from and back to its place.</summary>
     private static GameObject BuildPanel<T>(GameObject parent, string name) where T : Behaviour, new()
     {
-        RectTransform rect = Stretch(parent, name);
-        rect.OffsetMax = new Vector2(0f, -HeaderHeight);
-        rect.GameObject.AddComponent<T>();
-        return rect.GameObject;
+        GameObject panel = Stretch(parent, name).GameObject;
+        panel.AddComponent<T>();
+        return panel;
     }
 
-    private static TopStage BuildTopStage(GameObject parent, Sprite panel)
+    private static TopStage BuildTopStage(GameObject parent, MapSprites art)
     {
         RectTransform rect = Place(parent, "TopStage", Top, new Vector2(0f, -HeaderHeight / 2f), new Vector2(720f, HeaderHeight));
         GameObject header = rect.GameObject;
         TopStage top = header.AddComponent<TopStage>();
         Label(header, "Title", Top, new Vector2(0f, -70f), new Vector2(640f, 90f), 68f, MapArt.Label).Value = "Plix Zovi";
-        top.m_imageTotalFill = Bar(header, "TotalFill", panel, HudArt.Gold, Top, new Vector2(-40f, -150f), new Vector2(480f, 18f));
+        top.m_imageTotalFill = Bar(header, "TotalFill", art, HudArt.Gold, Top, new Vector2(-40f, -150f), new Vector2(480f, 18f));
         top.m_textTotalFill = Label(header, "TotalPercent", Top, new Vector2(265f, -150f), new Vector2(110f, 40f), 30f, MapArt.Dim, TextAnchor.MiddleRight);
-        Picture(header, "TotalStar", HudArt.Star(HudArt.Gold), Color.White, Top, new Vector2(-255f, -205f), new Vector2(40f, 40f));
+        Picture(header, "TotalStar", art.Gold, Color.White, Top, new Vector2(-255f, -205f), new Vector2(40f, 40f));
         top.m_textTotalStarCount = Label(header, "TotalStarCount", Top, new Vector2(-120f, -205f), new Vector2(220f, 44f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
-        Image badge = Rounded(Picture(header, "Hints", null, MapArt.Card, Top, new Vector2(210f, -205f), new Vector2(220f, 52f)), panel);
+        Image badge = Rounded(Picture(header, "Hints", null, MapArt.Card, Top, new Vector2(210f, -205f), new Vector2(220f, 52f)), art.Panel);
         Label(badge.GameObject, "Caption", Centre, new Vector2(-40f, 0f), new Vector2(120f, 44f), 28f, MapArt.Dim).Value = "Hints";
         top.m_textHintCount = Label(badge.GameObject, "HintCount", Centre, new Vector2(60f, 0f), new Vector2(90f, 44f), 32f, HudArt.Accent);
         return top;
     }
 
-    private static TopLevel BuildTopLevel(GameObject parent, Sprite panel, Action back)
+    private static TopLevel BuildTopLevel(GameObject parent, MapSprites art, Action back)
     {
         RectTransform rect = Place(parent, "TopLevel", Top, new Vector2(0f, -HeaderHeight / 2f), new Vector2(720f, HeaderHeight));
         GameObject header = rect.GameObject;
         TopLevel top = header.AddComponent<TopLevel>();
-        Button backButton = Button(header, "BtnBackLevel", "Back", panel, MapArt.Card, Top, new Vector2(-270f, -70f), new Vector2(140f, 76f));
+        Button backButton = Button(header, "BtnBackLevel", "Back", art.Panel, MapArt.Card, Top, new Vector2(-270f, -70f), new Vector2(140f, 76f));
         backButton.OnClick.AddListener(back);
-        top.m_imageTitle = Rounded(Picture(header, "TitleBar", null, HudArt.Accent, Top, new Vector2(70f, -70f), new Vector2(500f, 86f)), panel);
+        top.m_imageTitle = Rounded(Picture(header, "TitleBar", null, HudArt.Accent, Top, new Vector2(70f, -70f), new Vector2(500f, 86f)), art.Panel);
         top.m_textTitle = Label(top.m_imageTitle.GameObject, "Title", Centre, Vector2.Zero, new Vector2(480f, 80f), 48f, MapArt.Background);
-        top.m_imageFill = Bar(header, "Fill", panel, HudArt.Gold, Top, new Vector2(-40f, -160f), new Vector2(480f, 18f));
+        top.m_imageFill = Bar(header, "Fill", art, HudArt.Gold, Top, new Vector2(-40f, -160f), new Vector2(480f, 18f));
         top.m_textFill = Label(header, "Percent", Top, new Vector2(265f, -160f), new Vector2(110f, 40f), 30f, MapArt.Dim, TextAnchor.MiddleRight);
-        Picture(header, "Star", HudArt.Star(HudArt.Gold), Color.White, Top, new Vector2(-40f, -212f), new Vector2(40f, 40f));
+        Picture(header, "Star", art.Gold, Color.White, Top, new Vector2(-40f, -212f), new Vector2(40f, 40f));
         top.m_textStarCount = Label(header, "StarCount", Top, new Vector2(70f, -212f), new Vector2(180f, 44f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
         return top;
     }
 
-    private static MapButton BuildMapButton(GameObject parent, PackEntry pack, Sprite panel, Animator canvasMap)
+    private static MapButton BuildMapButton(GameObject parent, PackEntry pack, MapSprites art, Animator canvasMap)
     {
         var size = new Vector2(640f, CardHeight);
-        Image face = Rounded(Picture(parent, $"MapButton {pack.Index}", panel, MapArt.Card, Top, Vector2.Zero, size), panel);
+        Image face = Rounded(Picture(parent, $"MapButton {pack.Index}", art.Panel, MapArt.Card, Top, Vector2.Zero, size), art.Panel);
         face.RaycastTarget = true;
         GameObject card = face.GameObject;
         card.AddComponent<Button>().TargetGraphic = face;
@@ -175,21 +172,21 @@ public static class GameScene
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
         Label(card, "Name", left, new Vector2(200f, 22f), new Vector2(340f, 56f), 42f, MapArt.Label, TextAnchor.MiddleLeft).Value = pack.Name;
-        Rounded(Picture(card, "Stripe", null, pack.Color, left, new Vector2(16f, 0f), new Vector2(12f, CardHeight - 36f)), panel);
-        button.m_imageProgress = Bar(card, "Progress", panel, pack.Color, left, new Vector2(230f, -28f), new Vector2(400f, 14f));
-        Picture(card, "Star", HudArt.Star(HudArt.Gold), Color.White, right, new Vector2(-170f, 20f), new Vector2(34f, 34f));
-        button.m_textStar = Label(card, "StarCount", right, new Vector2(-80f, 20f), new Vector2(140f, 44f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
-        button.m_textPercentage = Label(card, "Percentage", right, new Vector2(-80f, -28f), new Vector2(140f, 40f), 28f, MapArt.Dim, TextAnchor.MiddleLeft);
-        button.m_imageClear = Picture(card, "Clear", HudArt.Star(HudArt.Gold), Color.White, right, new Vector2(-60f, -28f), new Vector2(40f, 40f));
-        Image locker = Rounded(Picture(card, "Locker", null, MapArt.Shade, Centre, Vector2.Zero, size), panel);
-        Picture(locker.GameObject, "Lock", MapArt.Lock(), pack.Color, right, new Vector2(-70f, 0f), new Vector2(64f, 64f));
+        Rounded(Picture(card, "Stripe", null, pack.Color, left, new Vector2(16f, 0f), new Vector2(12f, CardHeight - 36f)), art.Panel);
+        button.m_imageProgress = Bar(card, "Progress", art, pack.Color, left, new Vector2(230f, -28f), new Vector2(400f, 14f));
+        Picture(card, "Star", art.Gold, Color.White, right, new Vector2(-182f, 20f), new Vector2(34f, 34f));
+        button.m_textStar = Label(card, "StarCount", right, new Vector2(-100f, 20f), new Vector2(120f, 44f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
+        button.m_textPercentage = Label(card, "Percentage", right, new Vector2(-100f, -28f), new Vector2(120f, 40f), 28f, MapArt.Dim, TextAnchor.MiddleLeft);
+        button.m_imageClear = Picture(card, "Clear", art.Gold, Color.White, right, new Vector2(-140f, -28f), new Vector2(36f, 36f));
+        Image locker = Rounded(Picture(card, "Locker", null, MapArt.Shade, Centre, Vector2.Zero, size), art.Panel);
+        Picture(locker.GameObject, "Lock", art.Lock, pack.Color, right, new Vector2(-40f, 0f), new Vector2(56f, 56f));
         button.m_locker = locker.GameObject;
         return button;
     }
 
-    private static void BuildLevelButton(GameObject parent, int mapId, Sprite panel, Sprite lockIcon, Sprite giftIcon)
+    private static void BuildLevelButton(GameObject parent, int mapId, MapSprites art)
     {
-        Image face = Rounded(Picture(parent, $"LevelButton {mapId}", panel, MapArt.Card, Top, Vector2.Zero, s_levelCell), panel);
+        Image face = Rounded(Picture(parent, $"LevelButton {mapId}", art.Panel, MapArt.Card, Top, Vector2.Zero, s_levelCell), art.Panel);
         face.RaycastTarget = true;
         GameObject cell = face.GameObject;
         cell.AddComponent<Button>().TargetGraphic = face;
@@ -197,37 +194,37 @@ public static class GameScene
         button.m_mapId = mapId;
         button.m_textLevel = Label(cell, "Level", Centre, new Vector2(0f, 12f), new Vector2(110f, 54f), 40f, MapArt.Label);
         button.m_imageStar = Picture(cell, "Star", null, Color.White, Centre, new Vector2(0f, -28f), new Vector2(30f, 30f));
-        button.m_imageGift = Picture(cell, "Gift", giftIcon, HudArt.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f));
-        button.m_imageLock = Picture(cell, "Lock", lockIcon, MapArt.Dim, Centre, Vector2.Zero, new Vector2(52f, 52f));
+        button.m_imageGift = Picture(cell, "Gift", art.Gift, HudArt.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f));
+        button.m_imageLock = Picture(cell, "Lock", art.Lock, MapArt.Dim, Centre, Vector2.Zero, new Vector2(52f, 52f));
     }
 
-    private static void BuildPopups(GameScript script, CanvasUi display, Sprite panel)
+    private static void BuildPopups(GameScript script, CanvasUi display, MapSprites art)
     {
         var root = new GameObject("CanvasPopup");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = 3;
         root.AddComponent<PointerHitTester>();
-        script.m_popupLock = BuildPopupLock(root, panel);
-        script.m_popupNext = BuildPopupNext(root, panel, display);
+        script.m_popupLock = BuildPopupLock(root, art);
+        script.m_popupNext = BuildPopupNext(root, art, display);
     }
 
-    private static GameObject BuildPopupLock(GameObject parent, Sprite panel)
+    private static GameObject BuildPopupLock(GameObject parent, MapSprites art)
     {
         GameObject root = Shade(parent, "PopupLock");
         GameObject holder = Stretch(root, "Popup").GameObject;
         PopupLock popup = holder.AddComponent<PopupLock>();
         Animator animator = PopupAnimator(holder, null);
         animator.DefaultState = ScreenClips.PopSmallOn;
-        GameObject card = Rounded(Picture(holder, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(560f, 420f)), panel).GameObject;
-        Picture(card, "Lock", MapArt.Lock(), MapArt.Dim, Top, new Vector2(0f, -80f), new Vector2(90f, 90f));
+        GameObject card = Rounded(Picture(holder, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(560f, 420f)), art.Panel).GameObject;
+        Picture(card, "Lock", art.Lock, MapArt.Dim, Top, new Vector2(0f, -80f), new Vector2(90f, 90f));
         popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, 0f), new Vector2(500f, 120f), 36f, MapArt.Label);
-        Button close = Button(card, "BtnClose", "OK", panel, HudArt.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 84f));
+        Button close = Button(card, "BtnClose", "OK", art.Panel, HudArt.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 84f));
         close.OnClick.AddListener(popup.OnClose);
         root.SetActive(false);
         return root;
     }
 
-    private static Animator BuildPopupNext(GameObject parent, Sprite panel, CanvasUi display)
+    private static Animator BuildPopupNext(GameObject parent, MapSprites art, CanvasUi display)
     {
         GameObject root = Shade(parent, "PopupNext");
         PopupNext popup = root.AddComponent<PopupNext>();
@@ -236,16 +233,16 @@ public static class GameScene
         audio.PlayOnAwake = false;
         audio.Clip = Resources.Load<AudioClip>(BoardSounds.Complete2);
         popup.m_audio = audio;
-        GameObject card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 620f)), panel).GameObject;
-        popup.m_starGold = Picture(card, "StarGold", HudArt.Star(HudArt.Gold), Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
-        popup.m_starSilver = Picture(card, "StarSilver", HudArt.Star(HudArt.Silver), Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
+        GameObject card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 620f)), art.Panel).GameObject;
+        popup.m_starGold = Picture(card, "StarGold", art.Gold, Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
+        popup.m_starSilver = Picture(card, "StarSilver", art.Silver, Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
         popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, -20f), new Vector2(540f, 170f), 42f, MapArt.Label);
         var bottom = new Vector2(0.5f, 0f);
-        Button replay = Button(card, "BtnReplay", "Replay", panel, MapArt.Track, bottom, new Vector2(-150f, 170f), new Vector2(250f, 90f));
+        Button replay = Button(card, "BtnReplay", "Replay", art.Panel, MapArt.Track, bottom, new Vector2(-150f, 170f), new Vector2(250f, 90f));
         replay.OnClick.AddListener(popup.OnReplay);
-        Button next = Button(card, "BtnNext", "Next", panel, HudArt.Accent, bottom, new Vector2(150f, 170f), new Vector2(250f, 90f));
+        Button next = Button(card, "BtnNext", "Next", art.Panel, HudArt.Accent, bottom, new Vector2(150f, 170f), new Vector2(250f, 90f));
         next.OnClick.AddListener(popup.OnNext);
-        popup.m_btnBack = Button(card, "BtnBack", "Levels", panel, MapArt.Track, bottom, new Vector2(0f, 62f), new Vector2(300f, 76f));
+        popup.m_btnBack = Button(card, "BtnBack", "Levels", art.Panel, MapArt.Track, bottom, new Vector2(0f, 62f), new Vector2(300f, 76f));
         popup.m_btnBack.OnClick.AddListener(() =>
         {
             root.SetActive(false);

@@ -60,10 +60,10 @@ internal static class UiParts
     }
 
     /// <summary>A horizontal bar: a dim track and a coloured fill over it.</summary>
-    public static Image Bar(GameObject parent, string name, Sprite panel, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image Bar(GameObject parent, string name, MapSprites art, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Rounded(Picture(parent, name + "Track", panel, MapArt.Track, anchor, position, size), panel);
-        Image fill = Picture(parent, name, null, color, anchor, position, size);
+        Rounded(Picture(parent, name + "Track", art.Panel, MapArt.Track, anchor, position, size), art.Panel);
+        Image fill = Picture(parent, name, art.BarFill, color, anchor, position, size);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -80,10 +80,11 @@ internal static class UiParts
         return button;
     }
 
-    /// <summary>A vertical scroll view filling the parent; the content hangs from the viewport's top.</summary>
-    public static RectTransform ScrollView(GameObject parent, float height)
+    /// <summary>A vertical scroll view filling the parent below its top margin; the content hangs from the viewport's top.</summary>
+    public static RectTransform ScrollView(GameObject parent, float top, float height)
     {
         RectTransform view = Stretch(parent, "Scroll");
+        view.OffsetMax = new Vector2(0f, -top);
         GameObject viewport = Stretch(view.GameObject, "Viewport").GameObject;
         viewport.AddComponent<RectMask>();
         Image catcher = viewport.AddComponent<Image>();
