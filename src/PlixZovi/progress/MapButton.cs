@@ -99,7 +99,6 @@ public sealed class MapButton : Behaviour
         popup.m_index = pack;
         popup.m_needGoldStar = needGoldStar;
         root.SetActive(true);
-        popup.GameObject.SetActive(true);
     }
 
     protected override void Start()

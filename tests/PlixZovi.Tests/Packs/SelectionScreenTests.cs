@@ -1,3 +1,5 @@
+using PlixZovi.Engine.Core;
+
 namespace PlixZovi.Tests.Packs;
 
 public sealed class SelectionScreenTests : IDisposable
@@ -133,6 +135,30 @@ public sealed class SelectionScreenTests : IDisposable
         run.Host.Advance(0.3f);
 
         Assert.False(run.Script.m_popupLock.ActiveSelf);
+    }
+
+    [Fact]
+    public void InHouseEntriesSitAfterTheLastOpenPackAndAtTheFocusRowOfTheLevelGrid()
+    {
+        MainSceneRun run = Start(progress =>
+        {
+            Set(progress.m_userMapInfo[0], 0, 12, 2);
+            progress.m_userMapInfo[0].m_clearIndex[12] = 0;
+            progress.m_userMapInfo[1].m_isOpen = true;
+        });
+        var banner = new GameObject("InHouseBanner");
+        var entry = new GameObject("InHouseEntry");
+        run.Script.m_inHouseBanner = banner.Transform;
+        run.Script.m_inHouseObjects.Add(entry.Transform);
+
+        run.OpenPack(0);
+        run.Tap("BtnBackLevel");
+        run.Host.Advance(0.5f);
+
+        Assert.Same(run.Script.m_mapBtnsParent!.GameObject, banner.Parent);
+        Assert.Equal(2, banner.SiblingIndex);
+        Assert.Same(run.Script.m_canvasMap!.GetComponent<CanvasMap>()!.m_scrollLevelContent!.GameObject, entry.Parent);
+        Assert.Equal(4 * 5 - 1, entry.SiblingIndex);
     }
 
     private static (bool Gift, bool Number, bool Star, bool Lock) Shown(LevelButton button) =>
