@@ -7,16 +7,19 @@ using PlixZovi.Puzzle.Solving;
 
 if (args.Length > 0 && args[0] == "hard")
 {
-    // hard W H COLOURS TRIES: generate square-grid puzzles and print the one whose proof takes most nodes.
+    // hard W H COLOURS TRIES [NODELIMIT]: generate square-grid puzzles and print the one whose proof takes most nodes.
     int w = int.Parse(args[1]);
     int h = int.Parse(args[2]);
     int k = int.Parse(args[3]);
     int tries = int.Parse(args[4]);
     var graph = GridGraph.Square(w, h);
+    long limit = args.Length > 5 ? long.Parse(args[5]) : 1_000_000;
     GeneratedPuzzle? hardest = null;
     for (int i = 0; i < tries; i++)
     {
-        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = 1_000_000 });
+        var clock = Stopwatch.StartNew();
+        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = limit });
+        Console.Error.WriteLine($"try {i}: {(g == null ? "none" : g.Proof.ToString())}, {g?.Attempts} attempts, {clock.ElapsedMilliseconds} ms");
         if (g != null && (hardest == null || g.Proof.Nodes > hardest.Proof.Nodes))
         {
             hardest = g;
