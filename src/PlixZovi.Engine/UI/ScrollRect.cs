@@ -37,8 +37,6 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
-    public void StopMovement() => _velocity = Vector2.Zero;
-
     public void OnBeginDrag(PointerEventData pointer)
     {
         if (Content is null)
