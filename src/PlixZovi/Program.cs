@@ -43,6 +43,7 @@ public static class Program
 
         var loop = new GameLoop();
         StartScene.Register(loop.Scenes);
+        GallerySceneBuilder.Register(loop.Scenes);
         string scene = options.Scene ?? StartScene.Name;
         if (!loop.Scenes.IsRegistered(scene))
         {
