@@ -1,5 +1,4 @@
 using PlixZovi.Engine.Core;
-using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Kit.Device;
 
@@ -10,12 +9,11 @@ public sealed class EventSystemDragModifier : Behaviour
 
     public float dragThresholdCM = 0.5f;
 
-    /// <summary>Applies <see cref="dragThresholdCM"/> to the UI's pointer routing and to the gestures alike.</summary>
+    /// <summary>Applies <see cref="dragThresholdCM"/> to the input system, which both the gestures and the UI follow.</summary>
     public void SetDragThreshold()
     {
         GameLoop loop = GameLoop.Current;
         int pixels = (int)(dragThresholdCM * loop.Screen.Dpi / inchToCm);
-        EventSystem.For(loop).DragThreshold = pixels;
         loop.Input.DragThreshold = pixels;
     }
 
