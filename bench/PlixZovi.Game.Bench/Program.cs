@@ -5,7 +5,7 @@ using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Engine.UI;
 using PlixZovi.Scenes;
-using UiBench;
+using PlixZovi.Ui.Bench;
 
 // How long a press takes to answer on the main scene: from the tap on a pack to the first frame of
 // its level list, and from the tap on a level to the first frame of its board. Each figure is the

@@ -11,13 +11,13 @@ public static class TargetLocator
 {
     public static bool TryLocate(GameObject target, out Vector2 screenPoint)
     {
-        screenPoint = default;
-        // A canvas rectangle is where the player sees it, ahead of any world object.
-        if (target.Transform is RectTransform rect)
+        if (target.Transform is RectTransform rectangle)
         {
-            screenPoint = rect.ScreenRect.Center;
+            Canvas.ForceUpdateCanvases();
+            screenPoint = rectangle.ScreenRect.Center;
             return true;
         }
+        screenPoint = default;
         if (WorldBounds(target) is not { } bounds || Camera.Main is not { } camera)
         {
             return false;

@@ -8,11 +8,8 @@ namespace PlixZovi.Engine.MonoGame.Text;
 /// </summary>
 public readonly record struct FontMetrics(float AscentShare, float LineHeightShare)
 {
-    /// <summary>Common values for when a file cannot be read.</summary>
-    public static FontMetrics Typical { get; } = new(0.8f, 1.15f);
-
-    /// <summary>Reads the first font of a TrueType, OpenType or collection file.</summary>
-    public static FontMetrics Read(ReadOnlySpan<byte> file)
+    /// <summary>Reads the first font of a TrueType, OpenType or collection file; null when the file holds no font header.</summary>
+    public static FontMetrics? Read(ReadOnlySpan<byte> file)
     {
         long fontStart = 0;
         if (file.Length >= 16 && file[..4].SequenceEqual("ttcf"u8))
@@ -21,13 +18,13 @@ public readonly record struct FontMetrics(float AscentShare, float LineHeightSha
         }
         if (FindTable(file, fontStart, "hhea"u8) is not { } hhea || hhea + 10 > file.Length)
         {
-            return Typical;
+            return null;
         }
         short ascender = BinaryPrimitives.ReadInt16BigEndian(file[(hhea + 4)..]);
         short descender = BinaryPrimitives.ReadInt16BigEndian(file[(hhea + 6)..]);
         short lineGap = BinaryPrimitives.ReadInt16BigEndian(file[(hhea + 8)..]);
         float height = ascender - descender;
-        return height > 0f ? new FontMetrics(ascender / height, (height + lineGap) / height) : Typical;
+        return height > 0f ? new FontMetrics(ascender / height, (height + lineGap) / height) : null;
     }
 
     /// <summary>Where the table starts; offsets are checked, since the file may be damaged.</summary>

@@ -31,11 +31,13 @@ public sealed class FontStashTextMeasurer : ITextMeasurer, IDisposable
             try
             {
                 byte[] data = File.ReadAllBytes(file);
+                // The rasterizer takes almost anything without complaint; a file without a font header is not a font.
+                FontMetrics fileMetrics = FontMetrics.Read(data) ?? throw new InvalidDataException("no font header");
                 fonts.AddFont(data);
-                metrics ??= FontMetrics.Read(data);
+                metrics ??= fileMetrics;
                 Core.Log.Info($"Font: {file}");
             }
-            // The rasterizer rejects files it cannot parse with plain exceptions; such a file just leaves the chain.
+            // The rasterizer rejects some files with plain exceptions; any file that fails just leaves the chain.
             catch (Exception exception)
             {
                 Core.Log.Warning($"Font {file} cannot be used: {exception.Message}");

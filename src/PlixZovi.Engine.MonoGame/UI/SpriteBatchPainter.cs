@@ -15,9 +15,10 @@ namespace PlixZovi.Engine.MonoGame.UI;
 /// <summary>
 /// Draws the canvases with the renderer's sprite batch: quads and text in one batch, triangles
 /// (radial fills) through a basic effect in between, and clipping with the scissor rectangle.
-/// Colours are premultiplied here, as the textures are on upload.
+/// Colours are premultiplied here, as the textures are on upload. Its white pixel and effect live as
+/// long as the device, as the renderer's pass does.
 /// </summary>
-internal sealed class SpriteBatchPainter : IUiPainter, IDisposable
+internal sealed class SpriteBatchPainter : IUiPainter
 {
     private static readonly RasterizerState s_scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -125,12 +126,6 @@ internal sealed class SpriteBatchPainter : IUiPainter, IDisposable
     {
         _clips.Pop();
         SetScissor(_clips.TryPeek(out Rectangle outer) ? outer : new Rectangle(0, 0, _context.Width, Height));
-    }
-
-    public void Dispose()
-    {
-        _white?.Dispose();
-        _effect?.Dispose();
     }
 
     private void SetScissor(Rectangle rectangle)

@@ -16,7 +16,7 @@ public static class WindowUi
     public const string UiFontName = "UIFont";
     public const int NoFontExitCode = 3;
 
-    private static SpriteBatchPainter? s_painter;
+    private static FontStashTextMeasurer? s_fonts;
 
     /// <summary>Sets the UI up on the loop's renderer, once; later calls do nothing.</summary>
     public static void Install(GameLoop loop)
@@ -25,19 +25,18 @@ public static class WindowUi
         {
             return;
         }
-        if (s_painter is null)
+        if (s_fonts is null)
         {
-            FontStashTextMeasurer? fonts = FontStashTextMeasurer.Load(SystemFonts.FindFallbackChain());
-            if (fonts is null)
+            s_fonts = FontStashTextMeasurer.Load(SystemFonts.FindFallbackChain());
+            if (s_fonts is null)
             {
                 Log.Error(SystemFonts.MissingFontsMessage);
                 Console.Error.WriteLine(SystemFonts.MissingFontsMessage);
                 Environment.Exit(NoFontExitCode);
             }
-            TextLabel.Measurer = fonts;
-            s_painter = new SpriteBatchPainter(fonts);
+            TextLabel.Measurer = s_fonts;
         }
         loop.Content.Register(UiFontName, new Font(UiFontName));
-        renderer.Passes.Add(new CanvasPass(s_painter));
+        renderer.Passes.Add(new CanvasPass(new SpriteBatchPainter(s_fonts)));
     }
 }

@@ -1,5 +1,4 @@
 using PlixZovi.Engine.Core;
-using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Kit.Device;
 
@@ -10,7 +9,7 @@ public sealed class EventSystemDragModifier : Behaviour
 
     public float dragThresholdCM = 0.5f;
 
-    /// <summary>Applies <see cref="dragThresholdCM"/> to the gestures, which the UI's pointer routing follows too.</summary>
+    /// <summary>Applies <see cref="dragThresholdCM"/> to the input system, which both the gestures and the UI follow.</summary>
     public void SetDragThreshold()
     {
         GameLoop loop = GameLoop.Current;

@@ -14,12 +14,21 @@ namespace PlixZovi.Puzzle.Solving;
 /// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
 /// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
 /// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
-/// <item>reachability: a colour can only stand on cells its end points reach, and its two end points must reach each other;</item>
-/// <item>stranded cells: a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
+/// <item>colour filter (optional): a colour keeps only cells on some simple path between its end
+/// points (biconnected blocks, Tarjan), cells every such path passes take the colour, and
+/// bridges every such path crosses go on; this also finds stranded pockets and dead ends;</item>
+/// <item>a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
 /// </list>
-/// Every change goes on a trail and is undone on backtrack, so the search allocates nothing
-/// after construction. Uniqueness is proved by searching on for a second solution with the
-/// same rules: nothing here assumes the puzzle is well made.
+/// Two searches share that machinery (<see cref="SearchOrder"/>): the heads search grows
+/// coloured lines from their most constrained head with the colour filter on, and settles
+/// tight boards in a handful of nodes; the frontier search sweeps the board cell by cell and
+/// remembers, for every frontier between settled and open cells, how many completions it has,
+/// so on big open boards it never solves the same rest of the board twice.
+///
+/// Every change goes on a trail and is undone on backtrack; the search allocates nothing
+/// after construction but the frontier memory, which grows a few times at most. Uniqueness is
+/// proved by searching on for a second solution under the same rules: nothing here assumes
+/// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
 public sealed class PathSolver
 {
@@ -83,13 +92,42 @@ public sealed class PathSolver
     private int _found;
     private int _wanted;
     private long _nodes;
+    private bool _useFilter;
+    private readonly bool? _colourFilterChoice;
+    private bool _frontier;
+    private int _stored;
+    private bool _memoOff;
+
+    // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
+    private readonly int[] _byRank;
+    private readonly int[] _rank;
+    private readonly int[] _crossStart;
+    private readonly int[] _crossEdges;
+    private readonly int[] _crossPosition;
+    private ulong[] _memoKey = [];
+    private ulong[] _memoCheck = [];
+    private uint[] _memoEpoch = [];
+    private uint _epoch;
+    private int _memoStores;
+    private const int MemoMinBits = 12;
+    private const int MemoMaxBits = 22;
     private ulong _dirty;
     private long _nodeLimit;
     private bool _aborted;
 
-    public PathSolver(PathPuzzle puzzle)
+    /// <param name="puzzle">The puzzle.</param>
+    /// <param name="order">Where to branch; see <see cref="SearchOrder"/>.</param>
+    /// <param name="colourFilter">
+    /// Whether to run the colour filter (simple-path cells, forced cut cells and bridges) at
+    /// every node. By default on for the heads search and off for the frontier search; off
+    /// for the heads search gives a weaker solver whose work is a fair measure of how much
+    /// a person has to try.
+    /// </param>
+    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto, bool? colourFilter = null)
     {
         _puzzle = puzzle;
+        Order = order;
+        _colourFilterChoice = colourFilter;
         GridGraph graph = puzzle.Graph;
         _cellCount = graph.Count;
         _colourCount = puzzle.Colours.Count;
@@ -201,9 +239,52 @@ public sealed class PathSolver
         _forcedEdges = new int[Math.Max(1, _cellCount)];
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
+
+        // Sweep along the longer side of a square grid, so the frontier spans the shorter one.
+        _byRank = Enumerable.Range(0, _cellCount).ToArray();
+        if (graph.Width > graph.Height)
+        {
+            int w = graph.Width;
+            int h = graph.Height;
+            Array.Sort(_byRank, (a, b) =>
+            {
+                int la = graph.Label(a);
+                int lb = graph.Label(b);
+                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
+            });
+        }
+
+        _rank = new int[_cellCount];
+        for (int i = 0; i < _cellCount; i++)
+        {
+            _rank[_byRank[i]] = i;
+        }
+
+        // Edges crossing frontier i join a cell ranked below i to one ranked i or above.
+        _crossStart = new int[_cellCount + 2];
+        var cross = new List<int>();
+        for (int i = 0; i <= _cellCount; i++)
+        {
+            _crossStart[i] = cross.Count;
+            for (int e = 0; e < _edgeCount; e++)
+            {
+                int ra = _rank[_edgeA[e]];
+                int rb = _rank[_edgeB[e]];
+                if (Math.Min(ra, rb) < i && i <= Math.Max(ra, rb))
+                {
+                    cross.Add(e);
+                }
+            }
+        }
+
+        _crossStart[_cellCount + 1] = cross.Count;
+        _crossEdges = cross.ToArray();
+        _crossPosition = new int[Math.Max(1, _edgeCount)];
     }
 
     public PathPuzzle Puzzle => _puzzle;
+
+    public SearchOrder Order { get; }
 
     /// <summary>Solves a puzzle and proves whether its solution is unique.</summary>
     public static SolveResult SolveUnique(PathPuzzle puzzle, long nodeLimit = long.MaxValue) =>
@@ -217,11 +298,56 @@ public sealed class PathSolver
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
+        SolveResult result;
+        if (Order == SearchOrder.Auto)
+        {
+            // Most boards give way to the heads search in a few nodes; the rest go to the frontier search.
+            result = Run(maxSolutions, Math.Min(nodeLimit, HeadsBudget), frontier: false);
+            if (result.Status == SolveStatus.Unknown && nodeLimit > HeadsBudget)
+            {
+                SolveResult second = Run(maxSolutions, nodeLimit - result.Nodes, frontier: true);
+                result = second with { Nodes = second.Nodes + result.Nodes };
+            }
+        }
+        else
+        {
+            result = Run(maxSolutions, nodeLimit, Order == SearchOrder.Frontier);
+        }
+
+        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+    }
+
+    /// <summary>Nodes the automatic order gives the heads search before it turns to the frontier search.</summary>
+    public const long HeadsBudget = 2000;
+
+    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier)
+    {
+        _frontier = frontier;
+
+        // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
+        _useFilter = _colourFilterChoice ?? !frontier;
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
+        _stored = 0;
+        _memoOff = false;
         _nodes = 0;
         _nodeLimit = nodeLimit;
         _aborted = false;
+        if (frontier)
+        {
+            if (_memoKey.Length == 0)
+            {
+                AllocateMemo(MemoMinBits);
+            }
+
+            if (++_epoch == 0)
+            {
+                Array.Clear(_memoEpoch);
+                _epoch = 1;
+            }
+
+            _memoStores = 0;
+        }
 
         Reset();
         for (int v = 0; v < _cellCount; v++)
@@ -246,12 +372,12 @@ public sealed class PathSolver
         }
         else
         {
+            ClearQueue();
             _nodes = 1;
         }
 
-        TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
-        PathSolution? first = _found > 0 ? BuildSolution(_solutions[0]) : null;
-        PathSolution? second = _found > 1 ? BuildSolution(_solutions[1]) : null;
+        PathSolution? first = _stored > 0 ? BuildSolution(_solutions[0]) : null;
+        PathSolution? second = _stored > 1 ? BuildSolution(_solutions[1]) : null;
         SolveStatus status = _found switch
         {
             >= 2 => SolveStatus.Multiple,
@@ -259,7 +385,14 @@ public sealed class PathSolver
             1 => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unique,
             _ => _aborted ? SolveStatus.Unknown : SolveStatus.NoSolution,
         };
-        return new SolveResult(status, first, second, _nodes, elapsed) { SettledBeforeSearch = settled };
+        return new SolveResult(status, first, second, _nodes, TimeSpan.Zero) { SettledBeforeSearch = settled };
+    }
+
+    private void AllocateMemo(int bits)
+    {
+        _memoKey = new ulong[1 << bits];
+        _memoCheck = new ulong[1 << bits];
+        _memoEpoch = new uint[1 << bits];
     }
 
     private void Reset()
@@ -287,7 +420,7 @@ public sealed class PathSolver
         }
     }
 
-    private void Search()
+    private void Search(int fromRank = 0)
     {
         _nodes++;
         if (_nodes > _nodeLimit)
@@ -296,11 +429,78 @@ public sealed class PathSolver
             return;
         }
 
-        int edge = ChooseEdge();
+        if (!_frontier)
+        {
+            Branch(ChooseEdge(), 0);
+            return;
+        }
+
+        int rank = FirstOpenRank(fromRank);
+        if (rank < 0)
+        {
+            Branch(-1, 0);
+            return;
+        }
+
+        int edge = FirstUnknownEdge(_byRank[rank]);
+        if (_memoOff)
+        {
+            Branch(edge, rank);
+            return;
+        }
+
+        // Everything below the frontier is settled; what is left depends only on how the
+        // settled lines meet the frontier. Seen before: reuse its count of completions.
+        (ulong key, ulong check) = FrontierKey(rank);
+        int slot = (int)(key & (ulong)(_memoKey.Length - 1));
+        if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
+        {
+            int count = (int)(_memoCheck[slot] & 3);
+            if (count > 0 && _found + count >= _wanted && _stored < 2)
+            {
+                // The answer needs these solutions drawn out: search this part again without memory.
+                _memoOff = true;
+                Branch(edge, rank);
+                _memoOff = false;
+            }
+            else
+            {
+                _found += count;
+            }
+
+            return;
+        }
+
+        int before = _found;
+        Branch(edge, rank);
+        if (!_aborted && _found < _wanted)
+        {
+            if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
+            {
+                // The table is full: start a bigger one. Forgetting is safe, it only costs repeats.
+                AllocateMemo(BitOperations.Log2((uint)_memoKey.Length) + 2);
+                _memoStores = 0;
+                slot = (int)(key & (ulong)(_memoKey.Length - 1));
+            }
+
+            _memoKey[slot] = key;
+            _memoCheck[slot] = (check & ~3UL) | (uint)Math.Min(2, _found - before);
+            _memoEpoch[slot] = _epoch;
+        }
+    }
+
+    /// <summary>Tries the edge on, then off; cells ranked below <paramref name="rank"/> are known settled.</summary>
+    private void Branch(int edge, int rank)
+    {
         if (edge < 0)
         {
             // Every cell has its edges: the on edges are a full-cover solution.
-            _state.AsSpan().CopyTo(_solutions[_found]);
+            if (_stored < 2)
+            {
+                _state.AsSpan().CopyTo(_solutions[_stored]);
+                _stored++;
+            }
+
             _found++;
             return;
         }
@@ -308,7 +508,7 @@ public sealed class PathSolver
         int mark = _trailTop;
         if (SetEdge(edge, On) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -324,7 +524,7 @@ public sealed class PathSolver
 
         if (SetEdge(edge, Off) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -333,6 +533,94 @@ public sealed class PathSolver
 
         Undo(mark);
         _dirty = 0;
+    }
+
+    private int FirstOpenRank(int from)
+    {
+        for (int i = from; i < _cellCount; i++)
+        {
+            int v = _byRank[i];
+            if (_on[v] < _need[v])
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// A 128-bit fingerprint of frontier <paramref name="rank"/>: for each crossing edge,
+    /// off, or on with where its settled line leads: to an end point of some colour, or back
+    /// to another crossing edge. Two searches with the same fingerprint have the same
+    /// completions, whatever else they deduced.
+    /// </summary>
+    private (ulong Key, ulong Check) FrontierKey(int rank)
+    {
+        int from = _crossStart[rank];
+        int to = _crossStart[rank + 1];
+        for (int j = from; j < to; j++)
+        {
+            _crossPosition[_crossEdges[j]] = j - from;
+        }
+
+        ulong h1 = 0x9E3779B97F4A7C15UL ^ (ulong)rank;
+        ulong h2 = 0xC2B2AE3D27D4EB4FUL + (ulong)rank * 0x165667B19E3779F9UL;
+        for (int j = from; j < to; j++)
+        {
+            int e = _crossEdges[j];
+            ulong code;
+            if (_state[e] != On)
+            {
+                code = 1;
+            }
+            else
+            {
+                // Walk the settled line from the crossing edge back into the settled cells.
+                int a = _edgeA[e];
+                int b = _edgeB[e];
+                int cur = _rank[a] < rank ? a : b;
+                int prev = cur == a ? b : a;
+                code = 0;
+                while (true)
+                {
+                    if (_terminalColour[cur] >= 0)
+                    {
+                        code = 2 + (ulong)_terminalColour[cur];
+                        break;
+                    }
+
+                    int next = -1;
+                    int via = -1;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int f = _cellEdge[cur * 4 + k];
+                        if (f >= 0 && _state[f] == On && _cellNeighbour[cur * 4 + k] != prev)
+                        {
+                            next = _cellNeighbour[cur * 4 + k];
+                            via = f;
+                            break;
+                        }
+                    }
+
+                    if (_rank[next] >= rank)
+                    {
+                        code = 100 + (ulong)_crossPosition[via];
+                        break;
+                    }
+
+                    prev = cur;
+                    cur = next;
+                }
+            }
+
+            h1 = (h1 ^ code) * 0x100000001B3UL;
+            h1 ^= h1 >> 29;
+            h2 = (h2 + code + 0x9E3779B97F4A7C15UL) * 0xBF58476D1CE4E5B9UL;
+            h2 ^= h2 >> 31;
+        }
+
+        return (h1, h2);
     }
 
     /// <summary>
@@ -367,7 +655,35 @@ public sealed class PathSolver
             }
         }
 
-        return best < 0 ? -1 : FirstUnknownEdge(best);
+        return best < 0 ? -1 : BestEdgeOf(best);
+    }
+
+    /// <summary>
+    /// Of a head's open edges, the one towards the most hemmed-in neighbour: lines that hug
+    /// walls and other lines are the likely ones, so the first solution comes sooner.
+    /// </summary>
+    private int BestEdgeOf(int v)
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            if (e < 0 || _state[e] != Unknown)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[v * 4 + k];
+            int score = _unknown[u] * 4 + (_terminalColour[u] >= 0 ? 0 : 2);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+
+        return best;
     }
 
     private int FirstUnknownEdge(int v)
@@ -398,6 +714,11 @@ public sealed class PathSolver
                 {
                     return false;
                 }
+            }
+
+            if (!_useFilter)
+            {
+                return true;
             }
 
             if (!Reachability(out bool changed))
@@ -924,6 +1245,4 @@ public sealed class PathSolver
 
         return new PathSolution(_puzzle, cellColours, paths);
     }
-
-    internal static int PopCount(ulong mask) => BitOperations.PopCount(mask);
 }

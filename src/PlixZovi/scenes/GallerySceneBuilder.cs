@@ -1,6 +1,5 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
-using PlixZovi.Engine.MonoGame.UI;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
 using PlixZovi.Engine.UI;
@@ -32,7 +31,6 @@ public static class GallerySceneBuilder
 
     private static void Build(Scene scene)
     {
-        WindowUi.Install(GameLoop.Current);
         var panel = Sprite.Create(ProceduralTextures.RoundedRectangle(64, 64, 16f));
 
         var root = new GameObject("Gallery Canvas");

@@ -5,7 +5,6 @@ using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
-using PlixZovi.Engine.MonoGame.UI;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
 using PlixZovi.Engine.UI;
@@ -41,7 +40,6 @@ public static class GameScene
 
     private static void Build(Scene scene)
     {
-        WindowUi.Install(GameLoop.Current);
         Static.s_screenType = ScreenType.MainScene;
         GameController board = PlayScene.BuildScreen();
         GameScript script = GameObject.Find(nameof(GameScript))!.GetComponent<GameScript>()!;

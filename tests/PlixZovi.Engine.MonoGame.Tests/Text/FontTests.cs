@@ -25,16 +25,16 @@ public sealed class FontTests : IDisposable
     }
 
     [Fact]
-    public void MetricsComeFromTheFontsHeaderAndADamagedFileGetsTypicalOnes()
+    public void MetricsComeFromTheFontsHeaderAndADamagedFileHasNone()
     {
-        Assert.Equal(FontMetrics.Typical, FontMetrics.Read(new byte[] { 0, 1, 0, 0, 0, 9 }));
+        Assert.Null(FontMetrics.Read(new byte[] { 0, 1, 0, 0, 0, 9 }));
         // A collection whose first font lies far past the end of the file.
-        Assert.Equal(FontMetrics.Typical, FontMetrics.Read([.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0xff, 0xff, 0xff, 0xff]));
+        Assert.Null(FontMetrics.Read([.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0xff, 0xff, 0xff, 0xff]));
         if (SystemFont() is not { } file)
         {
             return;
         }
-        FontMetrics metrics = FontMetrics.Read(File.ReadAllBytes(file));
+        FontMetrics metrics = FontMetrics.Read(File.ReadAllBytes(file))!.Value;
         Assert.InRange(metrics.AscentShare, 0.6f, 0.95f);
         Assert.InRange(metrics.LineHeightShare, 1f, 1.5f);
     }

@@ -53,6 +53,27 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void TheLoopsKeysAndWheelReachTheUi()
+    {
+        Canvas canvas = Ui.Canvas();
+        InputField field = Field(canvas, "Name", new Vector2(0f, 400f));
+        ScrollViewTests.ScrollView(canvas, 20, out RectTransform content);
+        Tap(s_center + new Vector2(0f, 400f));
+        Events.TypeCharacter('a');
+        Events.TypeCharacter('b');
+
+        _host.PressKey(Key.Backspace);
+        _host.Loop.Input.SetPointer(0, s_center, pressed: false);
+        _host.Loop.Input.AddScroll(-1f);
+        _host.Step();
+        _host.PressKey(Key.Enter);
+
+        Assert.Equal("a", field.Text);
+        Assert.False(field.IsFocused);
+        Assert.Equal(ScrollRect.DefaultScrollSensitivity, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void EnterOrATapElsewhereEndsEditingOnce()
     {
         Canvas canvas = Ui.Canvas();

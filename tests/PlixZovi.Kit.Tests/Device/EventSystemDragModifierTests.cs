@@ -10,17 +10,14 @@ public sealed class EventSystemDragModifierTests
 {
     private readonly HeadlessHost _host = new();
 
-    // The UI's pointer routing reads the gestures' threshold, so one figure serves both paths.
-    private int Threshold => _host.Loop.Input.DragThreshold;
-
     [Fact]
-    public void CreatingItSetsHalfACentimetreOnBothPointerPaths()
+    public void CreatingItSetsHalfACentimetre()
     {
         _host.Loop.Screen.Dpi = 420f;
 
         new GameObject("EventSystem").AddComponent<EventSystemDragModifier>();
 
-        Assert.Equal(82, Threshold);
+        Assert.Equal(82, _host.Loop.Input.DragThreshold);
     }
 
     [Theory]
@@ -35,6 +32,6 @@ public sealed class EventSystemDragModifierTests
 
         modifier.SetDragThreshold();
 
-        Assert.Equal(pixels, Threshold);
+        Assert.Equal(pixels, _host.Loop.Input.DragThreshold);
     }
 }

@@ -4,7 +4,7 @@ using System.Diagnostics;
 using System.Numerics;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.UI;
-using UiBench;
+using PlixZovi.Ui.Bench;
 
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 5000;

@@ -2,7 +2,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
 
-namespace UiBench;
+namespace PlixZovi.Ui.Bench;
 
 /// <summary>A renderer that draws only the canvases, through the counting painter.</summary>
 internal sealed class CanvasRenderer(IUiPainter painter) : IRenderer

@@ -3,7 +3,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
 
-namespace UiBench;
+namespace PlixZovi.Ui.Bench;
 
 /// <summary>Takes the draw calls and only counts them, so the figure is the UI's own cost.</summary>
 internal sealed class CountingPainter : IUiPainter
