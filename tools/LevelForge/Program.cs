@@ -15,6 +15,12 @@ if (args.Length == 0)
     return 2;
 }
 
+// Tables written to a file or pipe would otherwise wrap at 80 columns.
+if (Console.IsOutputRedirected)
+{
+    AnsiConsole.Profile.Width = 160;
+}
+
 var line = new CommandLine(args.Skip(1));
 try
 {

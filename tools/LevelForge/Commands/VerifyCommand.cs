@@ -16,7 +16,7 @@ public static class VerifyCommand
         clock.Stop();
 
         var table = new Table().Title($"Packs in {folder}")
-            .AddColumns("Pack", "Levels", "Cells", "Colours", "Difficulty (first / median / last)", "Solve ms (total / max)", "Result");
+            .AddColumns("Pack", "Levels", "Cells", "Colours", "Difficulty first / median / last", "Solve ms total / max", "Result");
         foreach (PackReport pack in packs)
         {
             var good = pack.Levels.Where(l => l.Passed).ToList();

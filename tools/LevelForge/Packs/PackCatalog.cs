@@ -13,7 +13,7 @@ public static class PackCatalog
 {
     public static IReadOnlyList<PackInfo> Packs { get; } =
     [
-        new("basic", "Basic", "#4FC3F7", (7, 30), (3.0, 5.0), [Rectangle, Hexagon, Ellipse]),
+        new("basic", "Basic", "#4FC3F7", (7, 32), (3.0, 5.0), [Rectangle, Hexagon, Ellipse, Octagon], SizeCurve: 0.6),
         new("pebble", "Pebble", "#81C784", (20, 42), (4.0, 5.5), [Rectangle, Hexagon, Octagon]),
         new("meadow", "Meadow", "#AED581", (28, 56), (4.5, 6.0), [Hexagon, Ellipse, Diamond]),
         new("harbor", "Harbor", "#4DB6AC", (36, 64), (5.0, 6.5), [Rectangle, Octagon, Cross]),

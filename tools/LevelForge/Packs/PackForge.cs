@@ -23,7 +23,9 @@ public static class PackForge
 
     private const int MaxDraws = 400;
 
-    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60 };
+    // A proof that needs more search than this takes the game's solver over ten milliseconds:
+    // such a level is dropped, and the hint and the editor's checks stay instant.
+    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 250 };
 
     /// <summary>Makes whole packs in parallel; <paramref name="levelDone"/> is told the pack index of each level finished.</summary>
     public static IReadOnlyList<GeneratedLevel>[] Generate(
@@ -43,17 +45,31 @@ public static class PackForge
                 levels[job.Slot][job.Index] = GenerateLevel(pack, job.Index, seed);
                 levelDone?.Invoke(pack);
             });
+        for (int slot = 0; slot < packIndices.Count; slot++)
+        {
+            // Small boards allow few puzzles, so a pack may draw one twice; a later copy is drawn
+            // again, on a slightly bigger board each time in case its size has no other puzzle.
+            var seen = new HashSet<string>();
+            for (int i = 0; i < PackInfo.LevelCount; i++)
+            {
+                for (int redraw = 1; !seen.Add(PuzzleKey.Of(levels[slot][i].Record)); redraw++)
+                {
+                    levels[slot][i] = GenerateLevel(packIndices[slot], i, seed, redraw);
+                }
+            }
+        }
+
         return levels.Select((pack, slot) => Order(packIndices[slot], pack)).ToArray();
     }
 
     /// <summary>Level <paramref name="index"/> of pack <paramref name="packIndex"/> before the pack is put in order.</summary>
-    public static GeneratedLevel GenerateLevel(int packIndex, int index, ulong seed)
+    public static GeneratedLevel GenerateLevel(int packIndex, int index, ulong seed, int redraw = 0)
     {
         PackInfo pack = PackCatalog.Packs[packIndex];
-        var rng = new Rng(Rng.Derive(Rng.Derive(seed, (ulong)packIndex), (ulong)index));
+        var rng = new Rng(Rng.Derive(Rng.Derive(Rng.Derive(seed, (ulong)packIndex), (ulong)index), (ulong)redraw));
         double progress = (double)index / (PackInfo.LevelCount - 1);
         double lineLength = pack.LineLength.First + (pack.LineLength.Last - pack.LineLength.First) * progress;
-        int wanted = WantedCells(pack, index);
+        int wanted = WantedCells(pack, index) + redraw;
         bool tutorial = packIndex == 0 && index < TutorialLevels;
         int candidates = tutorial ? 1 : wanted < 60 ? 5 : 3;
 
@@ -104,9 +120,12 @@ public static class PackForge
         return best ?? throw new InvalidOperationException($"No level could be made for {pack.LevelKey(index)}.");
     }
 
-    /// <summary>Board size asked for at a place in a pack: growing evenly from the pack's first level to its last.</summary>
-    public static int WantedCells(PackInfo pack, int index) =>
-        pack.Cells.First + (pack.Cells.Last - pack.Cells.First) * index / (PackInfo.LevelCount - 1);
+    /// <summary>Board size asked for at a place in a pack: growing from the pack's first level to its last along its size curve.</summary>
+    public static int WantedCells(PackInfo pack, int index)
+    {
+        double progress = Math.Pow((double)index / (PackInfo.LevelCount - 1), pack.SizeCurve);
+        return (int)Math.Round(pack.Cells.First + (pack.Cells.Last - pack.Cells.First) * progress);
+    }
 
     /// <summary>Puts a pack in order of rising difficulty, tutorials first where they are.</summary>
     private static IReadOnlyList<GeneratedLevel> Order(int packIndex, GeneratedLevel[] levels)

@@ -9,13 +9,15 @@ namespace LevelForge.Packs;
 /// <param name="FileName">Lower-case name of the pack file and prefix of its level keys.</param>
 /// <param name="DisplayName">Name shown on the pack list.</param>
 /// <param name="Colour">The pack's colour as #RRGGBB.</param>
+/// <param name="SizeCurve">Exponent of the size growth through the pack; below 1 the boards grow fast at first.</param>
 public sealed record PackInfo(
     string FileName,
     string DisplayName,
     string Colour,
     (int First, int Last) Cells,
     (double First, double Last) LineLength,
-    IReadOnlyList<ShapeFamily> Shapes)
+    IReadOnlyList<ShapeFamily> Shapes,
+    double SizeCurve = 1)
 {
     /// <summary>Levels in every pack.</summary>
     public const int LevelCount = 90;
