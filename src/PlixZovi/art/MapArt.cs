@@ -13,7 +13,7 @@ public static class MapArt
     public static readonly Color Label = new(0.9f, 0.92f, 0.96f);
     public static readonly Color Dim = new(0.55f, 0.6f, 0.7f);
     public static readonly Color NoStar = new(0.27f, 0.3f, 0.38f);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
     private const int IconSide = 96;
 

@@ -231,10 +231,10 @@ public static class GameScene
         audio.PlayOnAwake = false;
         audio.Clip = Resources.Load<AudioClip>(BoardSounds.Complete2);
         popup.m_audio = audio;
-        GameObject card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 620f)), art.Panel).GameObject;
-        popup.m_starGold = Picture(card, "StarGold", art.Gold, Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
-        popup.m_starSilver = Picture(card, "StarSilver", art.Silver, Color.White, Top, new Vector2(0f, -140f), new Vector2(200f, 200f)).GameObject;
-        popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, -20f), new Vector2(540f, 170f), 42f, MapArt.Label);
+        GameObject card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 660f)), art.Panel).GameObject;
+        popup.m_starGold = Picture(card, "StarGold", art.Gold, Color.White, Top, new Vector2(0f, -130f), new Vector2(200f, 200f)).GameObject;
+        popup.m_starSilver = Picture(card, "StarSilver", art.Silver, Color.White, Top, new Vector2(0f, -130f), new Vector2(200f, 200f)).GameObject;
+        popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, 10f), new Vector2(540f, 160f), 42f, MapArt.Label);
         var bottom = new Vector2(0.5f, 0f);
         Button replay = Button(card, "BtnReplay", "Replay", art.Panel, MapArt.Track, bottom, new Vector2(-150f, 170f), new Vector2(250f, 90f));
         replay.OnClick.AddListener(popup.OnReplay);
