@@ -74,6 +74,10 @@ public sealed class PopupNext : Behaviour
         LevelStart.ShowPlayScreen();
         GameController.Instance.FadeOutAllTiles(FadeDuration, FadeDelay, () =>
         {
+            if (HasLeftPlay())
+            {
+                return;
+            }
             Static.s_saveData = record;
             GameController board = GameController.Instance;
             board.GameObject.SetActive(true);
@@ -95,6 +99,10 @@ public sealed class PopupNext : Behaviour
         Close();
         GameController.Instance.FadeOutAllTiles(FadeDuration, FadeDelay, () =>
         {
+            if (HasLeftPlay())
+            {
+                return;
+            }
             GameController.Instance.RemoveTiles();
             GameController.Instance.OnStart();
         });
@@ -114,6 +122,9 @@ public sealed class PopupNext : Behaviour
     }
 
     public void ShowAds() => AdsManager.Instance.ShowInterstitialAds(AdsManager.Placement.Game, null);
+
+    // The play screen's back button still works while the board fades; a level must not start behind the list then.
+    private static bool HasLeftPlay() => Static.s_screenType != ScreenType.GameScene;
 
     // The popup leaves as the board fades; it is opened afresh for the next result.
     private void Close()

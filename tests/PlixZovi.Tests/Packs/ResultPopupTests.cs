@@ -120,4 +120,24 @@ public sealed class ResultPopupTests : IDisposable
         run.DrawSolution();
         Assert.True(run.PopupNext.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("BtnNext")]
+    [InlineData("BtnReplay")]
+    public void LeavingDuringTheFadeStartsNoLevelBehindTheList(string button)
+    {
+        MainSceneRun run = Start();
+        run.StartLevel(0, 0);
+        run.DrawSolution();
+
+        run.Tap(button);
+        run.Host.Advance(0.3f);
+        run.Tap("Back");
+        run.Host.Advance(2f);
+
+        Assert.Equal(ScreenType.MapScene, Static.s_screenType);
+        Assert.True(run.Script.m_canvasMap!.ActiveSelf);
+        Assert.False(GameController.Instance.GameObject.ActiveSelf);
+        Assert.Equal(0, TileCount());
+    }
 }
