@@ -7,7 +7,9 @@ using PlixZovi.Engine.MonoGame.Audio;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.MonoGame.Input;
 using PlixZovi.Engine.MonoGame.Rendering;
+using PlixZovi.Engine.MonoGame.UI;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.MonoGame;
 
@@ -64,6 +66,8 @@ public sealed class MonoGameHost : Game
         AudioSystem.Backend = MonoGameAudioBackend.Create();
         _renderer = new MonoGameRenderer(GraphicsDevice);
         _loop.Renderer = _renderer;
+        WindowUi.Install(_loop);
+        TextInput += EventSystem.For(_loop).TypeCharacter;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
         SetScreenSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);

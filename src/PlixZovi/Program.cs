@@ -2,6 +2,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Kit;
 using PlixZovi.Scenes;
 
 namespace PlixZovi;
@@ -20,6 +21,9 @@ public static class Program
             return UsageExitCode;
         }
         Application.Initialize(options.DataDirectory);
+        // A settings copy in the data folder wins over the shipped one.
+        TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(
+            Application.DataPath, Path.Combine(AppContext.BaseDirectory, "content"));
         IReadOnlyList<ScriptStep>? script;
         try
         {
@@ -41,7 +45,9 @@ public static class Program
         LoadProgress();
         StartScene.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
-        string scene = options.Scene ?? (options.Level is null ? StartScene.Name : PlayScene.Name);
+        GallerySceneBuilder.Register(loop.Scenes);
+        GameScene.Register(loop.Scenes);
+        string scene = options.Scene ?? (options.Level is null ? GameScene.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Log.Error($"There is no scene named '{scene}'.");

@@ -79,6 +79,7 @@ public sealed class ExecutableTests : IDisposable
         return await GameRun.StartAsync(
             "--data-dir", Path.Combine(_folder, "data"),
             "--window", "360x640",
+            "--scene", "Start",
             "--script", script);
     }
 

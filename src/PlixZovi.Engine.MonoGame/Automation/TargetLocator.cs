@@ -2,6 +2,7 @@ using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Physics;
 using PlixZovi.Engine.Rendering;
+using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.MonoGame.Automation;
 
@@ -10,8 +11,13 @@ public static class TargetLocator
 {
     public static bool TryLocate(GameObject target, out Vector2 screenPoint)
     {
+        if (target.Transform is RectTransform rectangle)
+        {
+            Canvas.ForceUpdateCanvases();
+            screenPoint = rectangle.ScreenRect.Center;
+            return true;
+        }
         screenPoint = default;
-        // Canvas rectangles go here, ahead of world objects, once the UI draws them.
         if (WorldBounds(target) is not { } bounds || Camera.Main is not { } camera)
         {
             return false;

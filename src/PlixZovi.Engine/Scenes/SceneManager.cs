@@ -90,13 +90,19 @@ public sealed class SceneManager
             return;
         }
         _pending.Dequeue();
-        Scene old = ActiveScene;
-        foreach (GameObject root in old.RootObjects.ToArray())
+        Activate(loop, operation);
+    }
+
+    // Kept apart from the per-frame check: a closure here would be allocated on every frame otherwise.
+    private void Activate(GameLoop loop, SceneLoadOperation operation)
+    {
+        foreach (GameObject root in ActiveScene.RootObjects.ToArray())
         {
             root.DestroyNow();
         }
         ActiveScene = new Scene(operation.SceneName);
-        loop.Build(() => _builders[operation.SceneName](ActiveScene));
+        Action<Scene> build = _builders[operation.SceneName];
+        loop.Build(() => build(ActiveScene));
         operation.Finish();
     }
 }

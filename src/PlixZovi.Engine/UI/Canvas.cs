@@ -34,7 +34,10 @@ public sealed class Canvas : Behaviour
         {
             GameObject.AddComponent<RectTransform>();
         }
+        _ = EventSystem.Current;
     }
+
+    protected internal override void Update() => EventSystem.Current.Poll();
 
     internal static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {

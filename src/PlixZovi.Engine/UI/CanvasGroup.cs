@@ -9,36 +9,11 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 
-    internal static float EffectiveAlpha(GameObject node)
-    {
-        float alpha = 1f;
-        for (GameObject? current = node; current is not null; current = current.Parent)
-        {
-            if (current.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
-            {
-                alpha *= group.Alpha;
-            }
-        }
-        return alpha;
-    }
-
     internal static bool AllowsInteraction(GameObject node)
     {
         for (GameObject? current = node; current is not null; current = current.Parent)
         {
             if (current.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false })
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    internal static bool AllowsRaycasts(GameObject node)
-    {
-        for (GameObject? current = node; current is not null; current = current.Parent)
-        {
-            if (current.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false })
             {
                 return false;
             }

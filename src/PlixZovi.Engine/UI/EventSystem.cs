@@ -6,29 +6,32 @@ using PlixZovi.Engine.Input;
 namespace PlixZovi.Engine.UI;
 
 /// <summary>
-/// Routes the pointer, the wheel and typing to the UI. A press goes to the nearest pointer handler at
-/// or above the front-most raycast target under the finger; a move past the drag threshold hands the
-/// finger to the nearest drag handler there instead, which cancels the press. A release over the
-/// pressed element clicks it. Each game loop has one.
+/// Routes the loop's gestures, wheel, keys and typing to the UI. A press goes to the nearest pointer
+/// handler at or above the front-most raycast target under the finger; a move past the drag threshold
+/// hands the finger to the nearest drag handler there instead, which cancels the press. A release
+/// over the pressed element clicks it. Each game loop has one, made with its first canvas; it tells
+/// the gestures which points are over the UI, so those pick no scene object.
 /// </summary>
 public sealed class EventSystem
 {
-    public const float DefaultDragThreshold = 10f;
-
     private static readonly ConditionalWeakTable<GameLoop, EventSystem> s_systems = new();
+    private static readonly Key[] s_editingKeys = [Key.Backspace, Key.Enter, Key.Left, Key.Right];
 
     private readonly GameLoop _loop;
     private readonly Dictionary<int, FingerState> _fingers = [];
+    private int _polledFrame = -1;
 
     private EventSystem(GameLoop loop)
     {
         _loop = loop;
+        Gestures gestures = loop.Input.Gestures;
+        gestures.IsOverUi = IsPointerOverUi;
+        gestures.TouchStart += gesture => PointerDown(Finger(gesture.Finger), gesture.Position);
+        gestures.Drag += gesture => PointerMove(Finger(gesture.Finger), gesture.Position);
+        gestures.TouchUp += gesture => PointerUp(Finger(gesture.Finger), gesture.Position);
     }
 
     public static EventSystem Current => For(GameLoop.Current);
-
-    /// <summary>Pixels a pressed finger moves before it drags.</summary>
-    public float DragThreshold { get; set; } = DefaultDragThreshold;
 
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? FocusedField { get; internal set; }
@@ -36,28 +39,10 @@ public sealed class EventSystem
     public static EventSystem For(GameLoop loop) => s_systems.GetValue(loop, static loop => new EventSystem(loop));
 
     /// <summary>Whether the point lies over a UI element that takes the pointer, so the scene below must not get it.</summary>
-    public bool IsPointerOverUi(Vector2 screenPoint) => CanvasSystem.Raycast(_loop, screenPoint) is not null;
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
     /// <summary>Whether this finger went down over the UI and is still held.</summary>
     public bool IsFingerOnUi(int finger) => _fingers.TryGetValue(finger, out FingerState? state) && state.IsDown && state.StartedOverUi;
-
-    /// <summary>The finger as the host sees it now; presses, moves and releases are worked out from the last call.</summary>
-    public void SetPointer(int finger, Vector2 screenPosition, bool pressed)
-    {
-        FingerState state = Finger(finger);
-        if (pressed && !state.IsDown)
-        {
-            PointerDown(state, screenPosition);
-        }
-        else if (pressed && screenPosition != state.Pointer.Position)
-        {
-            PointerMove(state, screenPosition);
-        }
-        else if (!pressed && state.IsDown)
-        {
-            PointerUp(state, screenPosition);
-        }
-    }
 
     public void Scroll(Vector2 screenPosition, float notches)
     {
@@ -72,9 +57,29 @@ public sealed class EventSystem
         pointer.ScrollDelta = 0f;
     }
 
+    /// <summary>A character typed in the window; the host's text input goes here.</summary>
     public void TypeCharacter(char character) => FocusedField?.TypeCharacter(character);
 
     public void PressKey(Key key) => FocusedField?.PressKey(key);
+
+    /// <summary>Hands this frame's wheel turn and editing keys on; the canvases call it once a frame.</summary>
+    internal void Poll()
+    {
+        if (_polledFrame == _loop.Clock.FrameCount)
+        {
+            return;
+        }
+        _polledFrame = _loop.Clock.FrameCount;
+        InputSystem input = _loop.Input;
+        Scroll(input.PointerPosition, input.ScrollDelta);
+        foreach (Key key in s_editingKeys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                PressKey(key);
+            }
+        }
+    }
 
     private FingerState Finger(int finger)
     {
@@ -114,9 +119,13 @@ public sealed class EventSystem
     private void PointerMove(FingerState state, Vector2 position)
     {
         PointerEventData pointer = state.Pointer;
+        if (!state.IsDown)
+        {
+            return;
+        }
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
-        if (!state.Dragging && state.Drag is not null && Vector2.Distance(position, pointer.PressPosition) >= DragThreshold)
+        if (!state.Dragging && state.Drag is not null && Vector2.Distance(position, pointer.PressPosition) > _loop.Input.DragThreshold)
         {
             state.Dragging = true;
             if (state.Press is { } press && !ReferenceEquals(press, state.Drag))
@@ -134,6 +143,10 @@ public sealed class EventSystem
 
     private void PointerUp(FingerState state, Vector2 position)
     {
+        if (!state.IsDown)
+        {
+            return;
+        }
         if (position != state.Pointer.Position)
         {
             PointerMove(state, position);

@@ -169,8 +169,9 @@ public sealed class RectTransform : Transform
     internal override void CopyFrom(Transform other)
     {
         base.CopyFrom(other);
-        // Not attached yet, so the parent is unknown: the first read derives the anchored position.
-        _writtenLocalPosition = new Vector3(float.NaN);
+        // Not attached yet, so the anchors' place is unknown: the old position is taken as the offset from them.
+        _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y);
+        _writtenLocalPosition = LocalPosition;
     }
 
     /// <summary>Writes the local position from the anchors again, for when the parent's size has changed.</summary>

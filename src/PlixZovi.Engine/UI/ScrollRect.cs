@@ -10,6 +10,8 @@ namespace PlixZovi.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 {
+    public const float DefaultScrollSensitivity = 60f;
+
     private const float StopSpeed = 1f;
 
     private Vector2 _velocity;
@@ -31,13 +33,11 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     public float DecelerationRate { get; set; } = 0.135f;
 
     /// <summary>Canvas units per wheel notch.</summary>
-    public float ScrollSensitivity { get; set; } = 60f;
+    public float ScrollSensitivity { get; set; } = DefaultScrollSensitivity;
 
     public Vector2 Velocity => _velocity;
 
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
-
-    public void StopMovement() => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData pointer)
     {
@@ -47,7 +47,8 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         }
         _dragging = true;
         _velocity = Vector2.Zero;
-        _dragStartPointer = ViewRect.ScreenPointToLocalPoint(pointer.Position);
+        // From where the finger landed, so the content keeps under it past the drag threshold.
+        _dragStartPointer = ViewRect.ScreenPointToLocalPoint(pointer.PressPosition);
         _dragStartContent = Content.AnchoredPosition;
     }
 

@@ -22,7 +22,6 @@ internal sealed class TextLayout
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
     public float Height { get; private set; }
-    public int LineCount => _lines.Count;
 
     public void Build(TextSettings settings, Rect rect, ITextMeasurer measurer)
     {

@@ -10,8 +10,6 @@ public sealed class UiEvent
 {
     private readonly HandlerList<Action> _handlers = new();
 
-    public int Count => _handlers.Current.Length;
-
     public void AddListener(Action handler) => _handlers.Add(handler);
 
     public void RemoveListener(Action handler) => _handlers.Remove(handler);

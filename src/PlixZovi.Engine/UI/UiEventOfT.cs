@@ -7,8 +7,6 @@ public sealed class UiEvent<T>
 {
     private readonly HandlerList<Action<T>> _handlers = new();
 
-    public int Count => _handlers.Current.Length;
-
     public void AddListener(Action<T> handler) => _handlers.Add(handler);
 
     public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Kit.Singletons;
 
@@ -50,6 +51,10 @@ public sealed class TWAutoLoader : Behaviour
         child.Transform.LocalScale = Vector3.One;
         child.Transform.LocalPosition = Vector3.Zero;
         child.Transform.LocalEulerAngles = Vector3.Zero;
+        if (child.Transform is RectTransform rect)
+        {
+            rect.SizeDelta = Vector2.Zero;
+        }
     }
 
     protected override void OnDisable()

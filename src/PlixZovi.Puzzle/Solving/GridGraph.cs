@@ -74,12 +74,8 @@ public sealed class GridGraph
     /// <summary>The cell with a label, or -1.</summary>
     public int CellOf(int label) => _byLabel.TryGetValue(label, out int cell) ? cell : -1;
 
-    /// <summary>
-    /// The cells of the offset-column board whose cell numbers are given, holes anywhere.
-    /// Cells for which <paramref name="canEnter"/> says no are kept but touch nothing: they
-    /// still have to be covered, which no path can do.
-    /// </summary>
-    public static GridGraph FromLattice(IEnumerable<int> cellNumbers, Func<int, bool>? canEnter = null)
+    /// <summary>The cells of the offset-column board whose cell numbers are given, holes anywhere.</summary>
+    public static GridGraph FromLattice(IEnumerable<int> cellNumbers)
     {
         int[] labels = cellNumbers.Distinct().Order().ToArray();
         var index = new int[OffsetLattice.CellCount];
@@ -101,8 +97,7 @@ public sealed class GridGraph
             for (int d = 0; d < OffsetLattice.DirectionCount; d++)
             {
                 int n = OffsetLattice.Step(labels[i], d);
-                bool open = n >= 0 && (canEnter == null || (canEnter(labels[i]) && canEnter(n)));
-                neighbours[i * MaxDegree + d] = open ? index[n] : -1;
+                neighbours[i * MaxDegree + d] = n >= 0 ? index[n] : -1;
             }
         }
 

@@ -11,15 +11,14 @@ namespace PlixZovi.Puzzle.Solving;
 public static class LevelPuzzle
 {
     /// <summary>
-    /// The puzzle of a record: every position that holds a cell, with the record's end points.
-    /// Empty cells are kept as cells that no path may enter; since play never lets a stroke in
-    /// and still wants every shown cell covered, a level with one has no solution.
+    /// The puzzle of a record: every Normal cell, with the record's end points. Empty cells are
+    /// walls: play lets no stroke in and does not ask for them to be covered.
     /// </summary>
     public static PathPuzzle FromRecord(LevelRecord record)
     {
         IReadOnlyList<LevelEntry> m = record.Entries;
-        var cells = record.Cells().Where(OffsetLattice.IsCell).ToList();
-        var graph = GridGraph.FromLattice(cells, n => m[n].Type == (int)TileType.Normal);
+        var cells = record.Cells().Where(n => OffsetLattice.IsCell(n) && m[n].Type == (int)TileType.Normal).ToList();
+        var graph = GridGraph.FromLattice(cells);
         var colours = new int[graph.Count];
         for (int i = 0; i < graph.Count; i++)
         {
@@ -119,9 +118,9 @@ public static class LevelPuzzle
     }
 
     /// <summary>
-    /// The board as text, top row first: one character per position, a space where there is
-    /// no cell, '#' for an Empty cell, and the colour as 1-9 then A-K; end points in brackets
-    /// would not line up, so they are not marked. Even columns sit half a row lower on screen.
+    /// The board as text, top row first, trimmed to the cells: one character per position, a
+    /// space where there is no cell, '#' for an Empty cell, and the line's colour as 1-9 then
+    /// A-K. Even columns sit half a row lower on screen than the text shows.
     /// </summary>
     public static string FormatBoard(LevelRecord record)
     {

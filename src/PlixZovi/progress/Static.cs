@@ -4,6 +4,7 @@ using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Engine.Preferences;
+using PlixZovi.Engine.Rendering;
 using PlixZovi.Kit.Json;
 using PlixZovi.Platform;
 
@@ -30,8 +31,7 @@ public static class Static
     public static string s_selectedMapName = "";
 
     /// <summary>Face of the level buttons: the selected pack's button picture.</summary>
-    /// <remarks>Untyped until the engine's sprites land in this branch.</remarks>
-    public static object? s_selectedMapSprite = null;
+    public static Sprite? s_selectedMapSprite = null;
 
     public static Color s_selectedMapColor = new(0f, 0f, 0f, 0f);
     public static bool s_isNotifications = true;

@@ -3,6 +3,7 @@ using PlixZovi.Art;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using static PlixZovi.Scenes.UiParts;
 
 namespace PlixZovi.Scenes;
 
@@ -35,28 +36,28 @@ public static class PlayHud
         display.m_textLevel = Label(parent, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(240f, 120f), 58f, s_label);
 
         display.m_textSize = Label(parent, "Colors", new Vector2(0.5f, 1f), new Vector2(-230f, -200f), new Vector2(200f, 90f), 40f, s_label);
-        display.m_imageStar = Image(parent, "Star", null, Color.White, new Vector2(0.5f, 1f), new Vector2(-62f, -200f), new Vector2(46f, 46f));
+        display.m_imageStar = Picture(parent, "Star", null, Color.White, new Vector2(0.5f, 1f), new Vector2(-62f, -200f), new Vector2(46f, 46f));
         display.m_textMove = Label(parent, "Moves", new Vector2(0.5f, 1f), new Vector2(22f, -200f), new Vector2(130f, 60f), 44f, s_label);
         display.m_textFill = Label(parent, "Fill", new Vector2(0.5f, 1f), new Vector2(230f, -200f), new Vector2(200f, 60f), 44f, s_label);
         display.m_goldStarImage = HudArt.Star(HudArt.Gold);
         display.m_silverStarImage = HudArt.Star(HudArt.Silver);
 
-        Image track = Image(parent, "FillTrack", panel, HudArt.Panel, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
+        Image track = Picture(parent, "FillTrack", panel, HudArt.Panel, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
         track.Type = ImageType.Sliced;
         track.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
-        display.m_imageFill = Image(parent, "FillBar", null, HudArt.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
+        display.m_imageFill = Picture(parent, "FillBar", null, HudArt.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
         display.m_imageFill.Type = ImageType.Filled;
         display.m_imageFill.FillMethod = FillMethod.Horizontal;
         display.m_imageFill.FillAmount = 0f;
 
         display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-170f, 100f), new Vector2(250f, 96f));
         display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(170f, 100f), new Vector2(250f, 96f));
-        Image badge = Image(display.m_btnHint.GameObject, "Badge", panel, HudArt.Accent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 48f));
+        Image badge = Picture(display.m_btnHint.GameObject, "Badge", panel, HudArt.Accent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 48f));
         badge.Type = ImageType.Sliced;
         badge.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
         display.m_textHintCount = Label(badge.GameObject, "HintCount", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 48f), 30f, Color.White);
 
-        Image guide = Image(parent, "GuideFillUp", panel, HudArt.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 74f));
+        Image guide = Picture(parent, "GuideFillUp", panel, HudArt.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 74f));
         guide.Type = ImageType.Sliced;
         guide.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
         Label(guide.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 74f), 32f, HudArt.Gold).Value = "Cover every cell to finish";
@@ -65,46 +66,9 @@ public static class PlayHud
         return display;
     }
 
-    private static RectTransform Stretch(GameObject parent, string name)
-    {
-        RectTransform rect = new GameObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
-    private static RectTransform Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = new GameObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        Text text = Place(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        Image image = Place(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
     private static Button Button(GameObject parent, string name, string caption, Sprite panel, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Image face = Image(parent, name, panel, HudArt.Panel, anchor, position, size);
+        Image face = Picture(parent, name, panel, HudArt.Panel, anchor, position, size);
         face.Type = ImageType.Sliced;
         face.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
         face.RaycastTarget = true;

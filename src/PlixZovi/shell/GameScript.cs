@@ -1,29 +1,44 @@
+using System.Globalization;
 using System.Numerics;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Rendering;
+using PlixZovi.Engine.UI;
 
 namespace PlixZovi;
 
 /// <summary>
-/// The main scene's controller, as far as the board reaches it: the popups it opens and the
-/// tutorial overlays. References left empty are skipped.
+/// The main scene's controller: the roots of its screens and popups, and the small operations the
+/// buttons and the other screens call. References left empty are skipped.
 /// </summary>
 public sealed class GameScript : Behaviour
 {
     private static GameScript? _instance;
 
-    public Animator? m_popupNext;
-    public GameObject? m_popupGift;
-    public GameObject? m_popupReview;
+    public GameObject? m_canvasUI;
+    public GameObject? m_canvasUIDailyMission;
+    public GameObject? m_canvasMap;
     public Prefab? m_tutorial1;
     public Prefab? m_tutorial1_1;
     public Prefab? m_tutorial3;
     public GameObject? m_tutorial;
     public bool m_isOnTutorial1_1;
+    public Animator? m_popupNext;
+    public GameObject? m_popupLock;
+    public GameObject? m_popupGift;
+    public GameObject? m_popupReview;
+    public Transform? m_inHouseBanner;
+    public List<Transform> m_inHouseObjects = [];
+    public List<MapButton> m_mapButtons = [];
+    public Transform? m_mapBtnsParent;
+    public Sprite? m_imageGold;
+    public Sprite? m_imageSilver;
+    public Sprite? m_imageNoStar;
 
     private GameLoop? _loop;
 
+    /// <summary>The controller of the loaded main scene; else the first in the scene; else a new one.</summary>
     public static GameScript Instance
     {
         get
@@ -36,6 +51,58 @@ public sealed class GameScript : Behaviour
             return instance;
         }
     }
+
+    private CanvasMap? CanvasMap => m_canvasMap?.GetComponent<CanvasMap>();
+
+    public void SetMapTitle(string mapName) => CanvasMap?.SetTopLevelTitle(mapName);
+
+    public void SetMapTitleColor(float r, float g, float b, float a) => CanvasMap?.SetTopLevelTitleColor(new Color(r, g, b, a));
+
+    public void SetHintCount()
+    {
+        if (Static.s_userInfo is not { } userInfo)
+        {
+            return;
+        }
+        CanvasMap?.m_topStage?.SetHintCount(userInfo.m_hintCount);
+        m_canvasUI?.GetComponent<CanvasUi>()?.SetHintCount(userInfo.m_hintCount);
+    }
+
+    public void InitScrollContent() => CanvasMap?.InitScrollContent();
+
+    public void EnableButtonsCanvasUI(bool isEnable)
+    {
+        if (m_canvasUI?.GetComponent<CanvasUi>() is not { } display)
+        {
+            return;
+        }
+        LevelStart.SetEnabled(display.m_btnHint, isEnable);
+        LevelStart.SetEnabled(display.m_btnReplay, isEnable);
+        LevelStart.SetEnabled(display.m_btnSetting, isEnable);
+    }
+
+    public void OpenUrl(string url) => Engine.Platform.Application.OpenUrl(url);
+
+    public void LogEventMainButton(string eventName) => LogButton("MainScene", eventName);
+
+    public void LogEventGameButton(string eventName) => LogButton("GameScene", eventName);
+
+    public void LogEventMapButton(string eventName) => LogButton("MapScene", eventName);
+
+    public void LogEventDailyButton(string eventName) => LogButton("DailyScene", eventName);
+
+    /// <summary>The selection canvas takes touches again; a finger marker left on the board goes.</summary>
+    public void BackToMapList()
+    {
+        if (m_canvasMap is { } canvasMap)
+        {
+            LevelStart.SetEnabled(canvasMap.GetComponent<Canvas>(), true);
+            LevelStart.SetEnabled(canvasMap.GetComponent<PointerHitTester>(), true);
+        }
+        GameLoop.Current.FindObjectOfType<GameController>()?.RemoveTouchPoint();
+    }
+
+    public void BackToMain() => Static.s_screenType = ScreenType.MainScene;
 
     public void SetTutorial1()
     {
@@ -75,6 +142,22 @@ public sealed class GameScript : Behaviour
             _instance = this;
         }
     }
+
+    protected override void Start()
+    {
+        // The play screens wait behind the selection screens; a scene without those (a level played
+        // on its own) keeps its board.
+        if (m_canvasMap is not null)
+        {
+            m_canvasUI?.SetActive(false);
+            m_canvasUIDailyMission?.SetActive(false);
+            GameLoop.Current.FindObjectOfType<GameController>()?.GameObject.SetActive(false);
+        }
+        AdsManager.Instance.ShowBanner();
+    }
+
+    private static void LogButton(string action, string eventName) =>
+        Static.LogEvent("ButtonEvent", action, string.Format(CultureInfo.InvariantCulture, "{0}", eventName), 1);
 
     private void ShowTutorial(Prefab? template)
     {

@@ -1,7 +1,6 @@
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
-using PlixZovi.Engine.Tests.Preferences;
 
 namespace PlixZovi.Engine.Tests.Audio;
 

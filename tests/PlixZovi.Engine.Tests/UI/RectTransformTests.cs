@@ -99,17 +99,22 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void ReplacingAPlainTransformKeepsThePlace()
+    public void ReplacingAPlainTransformTakesItsPositionAsTheAnchoredPosition()
     {
         Canvas canvas = Ui.Canvas();
         Canvas.ForceUpdateCanvases();
-        var node = new GameObject("N", canvas.GameObject);
-        node.Transform.LocalPosition = new Vector3(400f, 700f, 0f);
+        var fresh = new GameObject("Fresh", canvas.GameObject).AddComponent<RectTransform>();
+        var moved = new GameObject("Moved", canvas.GameObject);
+        moved.Transform.LocalPosition = new Vector3(40f, 60f, 0f);
 
-        var rect = node.AddComponent<RectTransform>();
+        var rect = moved.AddComponent<RectTransform>();
+        fresh.SizeDelta = new Vector2(10f, 10f);
+        Canvas.ForceUpdateCanvases();
 
-        Assert.Same(rect, node.Transform);
+        Assert.Same(rect, moved.Transform);
         Assert.Equal(new Vector2(40f, 60f), rect.AnchoredPosition);
+        Assert.Equal(new Vector3(400f, 700f, 0f), rect.LocalPosition);
+        Assert.Equal(new Rect(355f, 635f, 10f, 10f), fresh.ScreenRect);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.Tests.UI;
@@ -47,5 +48,12 @@ internal static class Ui
         RectTransform rect = Rect(parent, name, position, size);
         rect.GameObject.AddComponent<Image>();
         return rect.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>Reports finger 0 to the loop's input and runs the frame that turns it into gestures.</summary>
+    public static void Pointer(HeadlessHost host, Vector2 point, bool pressed)
+    {
+        host.Loop.Input.SetPointer(0, point, pressed);
+        host.Step();
     }
 }

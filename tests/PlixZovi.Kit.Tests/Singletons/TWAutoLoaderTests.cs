@@ -2,6 +2,7 @@ using System.Numerics;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
+using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Singletons;
 
 namespace PlixZovi.Kit.Tests.Singletons;
@@ -52,6 +53,20 @@ public sealed class TWAutoLoaderTests
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, loader.child);
         Assert.Equal([loader.child!], loader.GameObject.Children);
+    }
+
+    [Fact]
+    public void AnInterfaceChildFillsItsAnchors()
+    {
+        var panel = new Prefab("Panel", _ =>
+        {
+            var made = new GameObject("Panel");
+            made.AddComponent<RectTransform>().SizeDelta = new Vector2(300f, 40f);
+            return made;
+        });
+        TWAutoLoader loader = Place(TWAutoLoader.Mode.template, template: panel);
+
+        Assert.Equal(Vector2.Zero, ((RectTransform)loader.child!.Transform).SizeDelta);
     }
 
     [Fact]

@@ -61,13 +61,14 @@ public sealed class LevelPuzzleTests
     }
 
     [Fact]
-    public void EmptyCellsMakeALevelUnfinishable()
+    public void EmptyCellsAreWallsThatNeedNoCover()
     {
-        // The stroke never enters an Empty cell, yet every shown cell must be covered.
-        LevelRecord record = LevelRecordBuilder.FromPaths([new SolutionPath(1, [1, 2])], emptyCells: [3]);
+        // Cell 2 lies between 1 and 3, but it is a wall: colour 1 must go round through 21.
+        LevelRecord record = LevelRecordBuilder.FromPaths([new SolutionPath(1, [1, 21, 3])], emptyCells: [2]);
         Assert.Empty(LevelValidator.Validate(record));
-        Assert.Equal(SolveStatus.NoSolution, LevelPuzzle.Solve(record).Status);
-        Assert.False(LevelPuzzle.Verify(record).IsGood);
+        SolveResult result = LevelPuzzle.Solve(record);
+        Assert.Equal(SolveStatus.Unique, result.Status);
+        Assert.True(LevelPuzzle.Verify(record).IsGood);
     }
 
     /// <summary>

@@ -69,9 +69,6 @@ public sealed class CanvasUiTests : IDisposable
             _host.Step();
 
             Assert.Equal("1,200", _display.m_textHintCount!.Value);
-            Assert.Equal(1, _display.m_btnHint!.OnClick.Count);
-            Assert.Equal(1, _display.m_btnReplay!.OnClick.Count);
-            Assert.Equal(1, _display.m_btnBack!.OnClick.Count);
         }
         finally
         {

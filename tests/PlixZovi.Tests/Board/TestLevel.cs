@@ -53,8 +53,12 @@ internal sealed class TestLevel
 
     public string Json(float camera = 4f)
     {
+        // Framed on the middle of the cells, as the editor frames a level.
+        int[] cells = Enumerable.Range(0, _entries.Length).Where(n => _entries[n][0] != 0 || _entries[n][2] != 0).ToArray();
+        float x = cells.Average(n => (n % 19 - 9) * 0.74f);
+        float y = cells.Average(n => n / 19 - 9 - (n % 19 % 2 == 0 ? 0.5f : 0f));
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{{\"c\":{camera},\"cx\":0,\"cy\":0,\"m\":[");
+        text.Append(CultureInfo.InvariantCulture, $"{{\"c\":{camera},\"cx\":{x},\"cy\":{y},\"m\":[");
         text.AppendJoin(',', _entries.Select(entry => "[" + string.Join(',', entry) + "]"));
         text.Append("]}");
         return text.ToString();

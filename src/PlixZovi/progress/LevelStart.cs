@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.UI;
+using PlixZovi.Kit;
+using PlixZovi.Kit.Json;
+
+namespace PlixZovi;
+
+/// <summary>What the level list and the result popup share to start a level of the selected pack.</summary>
+public static class LevelStart
+{
+    public static string LevelKey(int mapId) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1:000}", Static.s_selectedMapName, mapId);
+
+    public static int LevelNumber => Static.s_selectedScrollIndex * UserMapInfo.LevelCount + Static.s_selectedMapId + 1;
+
+    /// <summary>The level record stored under the key, or null, with the reason in the log, when there is none to play.</summary>
+    /// <remarks>Decoding comes before anything changes on screen, so a damaged record leaves the player on the list.</remarks>
+    public static JsonNode? ReadRecord(string key)
+    {
+        if (Static.s_loadMapData.Member(key).AsText() is not { } mapData)
+        {
+            Log.Error($"Level {key} is not in the pack file; it is not started.");
+            return null;
+        }
+        return Decode(mapData, $"Level {key}");
+    }
+
+    private static JsonObject? Decode(string mapData, string level)
+    {
+        try
+        {
+            if (JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(mapData))) is JsonObject record)
+            {
+                return record;
+            }
+        }
+        catch (Exception exception) when (exception is FormatException or InvalidDataException or JsonException)
+        {
+            Log.Error($"{level} is damaged ({exception.Message}); it is not started.");
+            return null;
+        }
+        Log.Error($"{level} is not a level record; it is not started.");
+        return null;
+    }
+
+    /// <summary>
+    /// Puts the level with this global id into <see cref="Static.s_saveData"/> for the daily round: the
+    /// pack is id / 90 and the level the entry at position id mod 90 of its file. The selected pack's
+    /// table is left alone. False, with the reason in the log, when there is no such level.
+    /// </summary>
+    public static bool LoadDailyLevel(int id)
+    {
+        List<MapButton> packs = GameScript.Instance.m_mapButtons;
+        int pack = id / UserMapInfo.LevelCount;
+        if (id < 0 || pack >= packs.Count)
+        {
+            Log.Error($"Daily level {id} lies in no pack; it is not started.");
+            return false;
+        }
+        Static.SetCulture();
+        string fileName = packs[pack].m_fileName.ToLowerInvariant();
+        JsonNode? levels = JsonText.ParseObject(Static.LoadTextFile(fileName)).Member("map_datas");
+        int position = id % UserMapInfo.LevelCount;
+        if (levels is not JsonArray entries || position >= entries.Count || entries[position].Member("map_data").AsText() is not { } mapData)
+        {
+            Log.Error($"Pack file MapText/{fileName} has no level at position {position}; daily level {id} is not started.");
+            return false;
+        }
+        if (Decode(mapData, $"Daily level {id}") is not { } record)
+        {
+            return false;
+        }
+        Static.s_saveData = record;
+        return true;
+    }
+
+    /// <summary>Swaps the selection screens for the play display; the selection canvas stops taking touches.</summary>
+    public static void ShowPlayScreen()
+    {
+        GameScript script = GameScript.Instance;
+        if (script.m_canvasMap is { } canvasMap)
+        {
+            canvasMap.SetActive(false);
+            SetEnabled(canvasMap.GetComponent<Canvas>(), false);
+            SetEnabled(canvasMap.GetComponent<PointerHitTester>(), false);
+        }
+        script.m_canvasUI?.SetActive(true);
+    }
+
+    /// <summary>Hands the record to the board and builds it there.</summary>
+    public static void StartBoard(JsonNode record)
+    {
+        Static.s_saveData = record;
+        GameController board = GameController.Instance;
+        board.GameObject.SetActive(true);
+        board.m_isEditor = false;
+        board.OnStart();
+    }
+
+    public static void SetEnabled(Behaviour? behaviour, bool enabled)
+    {
+        if (behaviour is not null)
+        {
+            behaviour.Enabled = enabled;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PlixZovi;
+using PlixZovi.Engine.Preferences;
+using PlixZovi.Kit;
+using PlixZovi.Kit.Json;
+using PlixZovi.Tests.Packs;
+using StbImageSharp;
+
+namespace EndToEnd;
+
+/// <summary>A new player's first visit to the first pack, played in the real window, and what the next start finds.</summary>
+public sealed class PackRoadTests : IDisposable
+{
+    private const int Width = 450;
+    private const int Height = 800;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("plixzovi-road-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Data => Path.Combine(_folder, "data");
+
+    /// <summary>Where the screenshots go: a folder named by PLIXZOVI_SCREENSHOTS to keep them, else the run's own.</summary>
+    private string Shot(string name) =>
+        Path.Combine(Environment.GetEnvironmentVariable("PLIXZOVI_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : _folder, name);
+
+    [WindowFact]
+    public async Task TheFirstThreeLevelsPlayedByDragStayGoldAfterARestart()
+    {
+        var steps = new List<object>
+        {
+            new { wait = 1 },
+            new { screenshot = Shot("packs.png") },
+            new { tap = "MapButton 0" },
+            new { wait = 0.6 },
+            new { screenshot = Shot("levels.png") },
+            new { tap = "LevelButton 0" },
+        };
+        for (int level = 0; level < 3; level++)
+        {
+            // After "next" the board fades out for 0.8 s and the next one fades in for 0.6 s.
+            steps.Add(new { wait = level == 0 ? 1.2 : 2.0 });
+            foreach (List<int> path in LevelSolution.Paths(ShippedLevel(level)))
+            {
+                steps.Add(new { drag = path.Select(cell => $"Tile {cell}").ToArray(), stepMs = 50 });
+            }
+            steps.Add(new { waitFor = "BtnNext", timeout = 3 });
+            steps.Add(new { wait = 0.6 });
+            if (level == 0)
+            {
+                steps.Add(new { screenshot = Shot("result.png") });
+            }
+            steps.Add(new { tap = "BtnNext" });
+        }
+        steps.Add(new { wait = 1.5 });
+        steps.Add(new { tap = "Back" });
+        steps.Add(new { wait = 0.5 });
+        steps.Add(new { tap = "BtnBackLevel" });
+        steps.Add(new { wait = 0.5 });
+        steps.Add(new { quit = true });
+
+        GameRun first = await RunAsync(steps);
+
+        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.Equal([2, 2, 2, 0, -1], StoredPack("0").Take(5));
+        foreach (string shot in (string[])["packs.png", "levels.png", "result.png"])
+        {
+            AssertShowsSomething(Shot(shot));
+        }
+
+        GameRun second = await RunAsync(
+        [
+            new { wait = 1 },
+            new { tap = "MapButton 0" },
+            new { wait = 0.6 },
+            new { screenshot = Shot("levels-again.png") },
+            new { tap = "LevelButton 3" },
+            new { waitFor = "Tile " + LevelSolution.Paths(ShippedLevel(3))[0][0], timeout = 3 },
+            new { quit = true },
+        ]);
+
+        Assert.True(second.ExitCode == 0, second.Output);
+        AssertShowsSomething(Shot("levels-again.png"));
+    }
+
+    private async Task<GameRun> RunAsync(IEnumerable<object> steps)
+    {
+        string script = Path.Combine(_folder, "road.jsonl");
+        await File.WriteAllLinesAsync(script, steps.Select(step => JsonSerializer.Serialize(step)));
+        return await GameRun.StartAsync("--data-dir", Data, "--window", $"{Width}x{Height}", "--script", script);
+    }
+
+    private static JsonNode ShippedLevel(int level)
+    {
+        string file = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "MapText", "basic.txt"));
+        string data = JsonText.ParseObject(file)["map_datas"]![level]!["map_data"]!.GetValue<string>();
+        return JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(data)))!;
+    }
+
+    private List<int> StoredPack(string name)
+    {
+        var store = new PreferenceStore(Path.Combine(Data, PlayerPreferences.FileName));
+        JsonNode record = JsonText.Parse(TWMisc.DecodeBase64(store.GetString(name)))!;
+        return record[name]!.AsArray().Select(value => (int)value!.GetValue<double>()).ToList();
+    }
+
+    private static void AssertShowsSomething(string file)
+    {
+        using FileStream stream = File.OpenRead(file);
+        ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        int distinct = image.Data.Chunk(3).Select(rgb => (rgb[0] << 16) | (rgb[1] << 8) | rgb[2]).Distinct().Count();
+        Assert.True(distinct > 50, $"{Path.GetFileName(file)} has only {distinct} colours");
+    }
+}
