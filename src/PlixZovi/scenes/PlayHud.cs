@@ -31,33 +31,33 @@ public static class PlayHud
         GameObject parent = display.uiParent.GameObject;
         Sprite panel = HudArt.RoundedPanel();
 
-        display.m_btnBack = Button(parent, "Back", "Back", panel, new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(140f, 76f));
-        display.m_btnSetting = Button(parent, "Settings", "Settings", panel, new Vector2(1f, 1f), new Vector2(-90f, -70f), new Vector2(140f, 76f));
-        display.m_textLevel = Label(parent, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(240f, 120f), 58f, s_label);
+        display.m_btnBack = Button(parent, "Back", "Back", panel, new Vector2(0f, 1f), new Vector2(85f, -56f), new Vector2(140f, 70f));
+        display.m_btnSetting = Button(parent, "Settings", "Settings", panel, new Vector2(1f, 1f), new Vector2(-85f, -56f), new Vector2(140f, 70f));
+        display.m_textLevel = Label(parent, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(240f, 110f), 52f, s_label);
 
-        display.m_textSize = Label(parent, "Colors", new Vector2(0.5f, 1f), new Vector2(-230f, -200f), new Vector2(200f, 90f), 40f, s_label);
-        display.m_imageStar = Picture(parent, "Star", null, Color.White, new Vector2(0.5f, 1f), new Vector2(-62f, -200f), new Vector2(46f, 46f));
-        display.m_textMove = Label(parent, "Moves", new Vector2(0.5f, 1f), new Vector2(22f, -200f), new Vector2(130f, 60f), 44f, s_label);
-        display.m_textFill = Label(parent, "Fill", new Vector2(0.5f, 1f), new Vector2(230f, -200f), new Vector2(200f, 60f), 44f, s_label);
+        display.m_textSize = Label(parent, "Colors", new Vector2(0.5f, 1f), new Vector2(-230f, -146f), new Vector2(200f, 80f), 36f, s_label);
+        display.m_imageStar = Picture(parent, "Star", null, Color.White, new Vector2(0.5f, 1f), new Vector2(-62f, -146f), new Vector2(44f, 44f));
+        display.m_textMove = Label(parent, "Moves", new Vector2(0.5f, 1f), new Vector2(22f, -146f), new Vector2(130f, 60f), 42f, s_label);
+        display.m_textFill = Label(parent, "Fill", new Vector2(0.5f, 1f), new Vector2(230f, -146f), new Vector2(200f, 60f), 42f, s_label);
         display.m_goldStarImage = HudArt.Star(HudArt.Gold);
         display.m_silverStarImage = HudArt.Star(HudArt.Silver);
 
-        Image track = Picture(parent, "FillTrack", panel, HudArt.Panel, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
+        Image track = Picture(parent, "FillTrack", panel, HudArt.Panel, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(600f, 12f));
         track.Type = ImageType.Sliced;
         track.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
-        display.m_imageFill = Picture(parent, "FillBar", null, HudArt.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(600f, 14f));
+        display.m_imageFill = Picture(parent, "FillBar", null, HudArt.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(600f, 12f));
         display.m_imageFill.Type = ImageType.Filled;
         display.m_imageFill.FillMethod = FillMethod.Horizontal;
         display.m_imageFill.FillAmount = 0f;
 
-        display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-170f, 100f), new Vector2(250f, 96f));
-        display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(170f, 100f), new Vector2(250f, 96f));
+        display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-170f, 80f), new Vector2(250f, 88f));
+        display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(170f, 80f), new Vector2(250f, 88f));
         Image badge = Picture(display.m_btnHint.GameObject, "Badge", panel, HudArt.Accent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 48f));
         badge.Type = ImageType.Sliced;
         badge.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
         display.m_textHintCount = Label(badge.GameObject, "HintCount", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 48f), 30f, Color.White);
 
-        Image guide = Picture(parent, "GuideFillUp", panel, HudArt.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(520f, 74f));
+        Image guide = Picture(parent, "GuideFillUp", panel, HudArt.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 185f), new Vector2(520f, 70f));
         guide.Type = ImageType.Sliced;
         guide.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
         Label(guide.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 74f), 32f, HudArt.Gold).Value = "Cover every cell to finish";
