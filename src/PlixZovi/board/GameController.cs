@@ -152,9 +152,16 @@ public sealed class GameController : Behaviour
         m_isTouchable = false;
         m_showingHint = false;
         SetTouchHandlers(false);
-        if (IsDaily && m_textMapCount is not null)
+        if (IsDaily)
         {
-            m_textMapCount.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL - {0}/5", m_dailyMapCount + 1);
+            if (m_textMapCount is not null)
+            {
+                m_textMapCount.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL - {0}/5", m_dailyMapCount + 1);
+            }
+            if (m_dailyMapCount < Static.s_dailyMapIds.Count)
+            {
+                LevelStart.LoadDailyLevel(Static.s_dailyMapIds[m_dailyMapCount]);
+            }
         }
         ForEachShownDisplay(display => display.SetVisibleFillUp(false));
         if (m_camera is not null)

@@ -112,6 +112,26 @@ public sealed class BoardBuildTests
         Assert.Equal("93\n<size=24>Level</size>", play.Display.m_textLevel!.Value);
     }
 
+    [Fact]
+    public void TheDailyRoundStartsItsCurrentLevelByGlobalId()
+    {
+        using var play = new PlayBoard(Rows(3, 0).Record());
+        play.Host.Advance(1f);
+        var content = new Engine.Content.TextAsset(TestLevel.Pack("daily", Enumerable.Range(0, 6).Select(i => Rows(i + 2, 0).Json())));
+        play.Host.Loop.Content.Register("MapText/daily", content);
+        MapButton pack = new Engine.Core.GameObject("Pack").AddComponent<MapButton>();
+        pack.m_fileName = "Daily";
+        GameScript.Instance.m_mapButtons = [pack];
+        Static.s_screenType = ScreenType.DailyScene;
+        Static.s_dailyMapIds = [7, 5];
+        play.Board.m_dailyMapCount = 1;
+
+        play.Board.OnStart();
+
+        // Id 5 is the sixth level of the first pack, a row of seven cells.
+        Assert.Equal(7, play.Board.m_tiles.Count(tile => tile is not null));
+    }
+
     private static void RunUntil(PlayBoard play, double seconds)
     {
         while (play.Host.Loop.Clock.Time < seconds)
