@@ -25,6 +25,7 @@ public static class PlayHud
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = 1;
         root.AddComponent<PointerHitTester>();
+        root.AddComponent<PortraitFit>();
         CanvasUi display = root.AddComponent<CanvasUi>();
         display.adsPivot = (RectTransform)root.Transform;
         display.uiParent = Stretch(root, "UiParent");
