@@ -82,7 +82,9 @@ public static class PackForge
         for (int draw = 0; draw < MaxDraws && found < candidates; draw++)
         {
             ShapeFamily family = pack.Shapes[rng.Next(pack.Shapes.Count)];
-            double aspect = 0.75 + rng.NextDouble() * 0.3;
+            // Small boards have few outlines of one shape, so they also vary in width; big ones
+            // stay near the portrait screen's own proportions to keep their cells large.
+            double aspect = wanted < 50 ? 0.6 + rng.NextDouble() * 0.8 : 0.75 + rng.NextDouble() * 0.3;
             int cells = Math.Max(5, (int)Math.Round(wanted * (0.92 + rng.NextDouble() * 0.16)));
             IReadOnlyList<int>? board = BoardShaper.Make(family, cells, aspect, rng);
             if (board == null || board.Count < pack.MinCells)
