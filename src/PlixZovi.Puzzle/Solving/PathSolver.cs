@@ -14,12 +14,21 @@ namespace PlixZovi.Puzzle.Solving;
 /// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
 /// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
 /// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
-/// <item>reachability: a colour can only stand on cells its end points reach, and its two end points must reach each other;</item>
-/// <item>stranded cells: a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
+/// <item>colour filter (optional): a colour keeps only cells on some simple path between its end
+/// points (biconnected blocks, Tarjan), cells every such path passes take the colour, and
+/// bridges every such path crosses go on; this also finds stranded pockets and dead ends;</item>
+/// <item>a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
 /// </list>
-/// Every change goes on a trail and is undone on backtrack, so the search allocates nothing
-/// after construction. Uniqueness is proved by searching on for a second solution with the
-/// same rules: nothing here assumes the puzzle is well made.
+/// Two searches share that machinery (<see cref="SearchOrder"/>): the heads search grows
+/// coloured lines from their most constrained head with the colour filter on, and settles
+/// tight boards in a handful of nodes; the frontier search sweeps the board cell by cell and
+/// remembers, for every frontier between settled and open cells, how many completions it has,
+/// so on big open boards it never solves the same rest of the board twice.
+///
+/// Every change goes on a trail and is undone on backtrack; the search allocates nothing
+/// after construction but the frontier memory, which grows a few times at most. Uniqueness is
+/// proved by searching on for a second solution under the same rules: nothing here assumes
+/// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
 public sealed class PathSolver
 {
@@ -411,7 +420,7 @@ public sealed class PathSolver
         }
     }
 
-    private void Search()
+    private void Search(int fromRank = 0)
     {
         _nodes++;
         if (_nodes > _nodeLimit)
@@ -422,21 +431,21 @@ public sealed class PathSolver
 
         if (!_frontier)
         {
-            Branch(ChooseEdge());
+            Branch(ChooseEdge(), 0);
             return;
         }
 
-        int rank = FirstOpenRank();
+        int rank = FirstOpenRank(fromRank);
         if (rank < 0)
         {
-            Branch(-1);
+            Branch(-1, 0);
             return;
         }
 
         int edge = FirstUnknownEdge(_byRank[rank]);
         if (_memoOff)
         {
-            Branch(edge);
+            Branch(edge, rank);
             return;
         }
 
@@ -451,7 +460,7 @@ public sealed class PathSolver
             {
                 // The answer needs these solutions drawn out: search this part again without memory.
                 _memoOff = true;
-                Branch(edge);
+                Branch(edge, rank);
                 _memoOff = false;
             }
             else
@@ -463,7 +472,7 @@ public sealed class PathSolver
         }
 
         int before = _found;
-        Branch(edge);
+        Branch(edge, rank);
         if (!_aborted && _found < _wanted)
         {
             if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
@@ -480,7 +489,8 @@ public sealed class PathSolver
         }
     }
 
-    private void Branch(int edge)
+    /// <summary>Tries the edge on, then off; cells ranked below <paramref name="rank"/> are known settled.</summary>
+    private void Branch(int edge, int rank)
     {
         if (edge < 0)
         {
@@ -498,7 +508,7 @@ public sealed class PathSolver
         int mark = _trailTop;
         if (SetEdge(edge, On) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -514,7 +524,7 @@ public sealed class PathSolver
 
         if (SetEdge(edge, Off) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -525,9 +535,9 @@ public sealed class PathSolver
         _dirty = 0;
     }
 
-    private int FirstOpenRank()
+    private int FirstOpenRank(int from)
     {
-        for (int i = 0; i < _cellCount; i++)
+        for (int i = from; i < _cellCount; i++)
         {
             int v = _byRank[i];
             if (_on[v] < _need[v])
