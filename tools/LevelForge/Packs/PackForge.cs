@@ -24,8 +24,8 @@ public static class PackForge
 
     private const int MaxDraws = 400;
 
-    // A proof that needs more search than this takes the game's solver over ten milliseconds:
-    // such a level is dropped, and the hint and the editor's checks stay instant.
+    // Levels whose uniqueness proof needs more search than this are dropped: it keeps every
+    // proof to some ten milliseconds, so checking the whole catalogue stays a matter of seconds.
     private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 150 };
 
     /// <summary>Makes whole packs in parallel; <paramref name="levelDone"/> is told the pack index of each level finished.</summary>
