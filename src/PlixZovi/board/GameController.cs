@@ -1201,7 +1201,15 @@ public sealed class GameController : Behaviour
             else
             {
                 SetTouchHandlers(false);
-                if (!m_isEditor && !IsDaily)
+                if (m_isEditor)
+                {
+                    EditorUIEvent.Instance?.OnShowSuccessPanel();
+                }
+                else if (IsDaily)
+                {
+                    OnDailyLevelSolved();
+                }
+                else
                 {
                     new Sequence().AppendInterval(0.3f).AppendCallback(OnLevelSolved).SetTarget(this);
                 }
@@ -1209,6 +1217,23 @@ public sealed class GameController : Behaviour
         }
         SetFillOnDisplays(CheckFilledTileCount());
     }
+
+    /// <summary>The first four daily levels lead to the next one; the fifth ends the round.</summary>
+    private void OnDailyLevelSolved()
+    {
+        m_dailyMapCount++;
+        if (m_dailyMapCount >= 5)
+        {
+            new Sequence().AppendInterval(0.3f).AppendCallback(SetDailyClear).SetTarget(this);
+        }
+        else
+        {
+            new Sequence().AppendInterval(0.5f).AppendCallback(OnStart).SetTarget(this);
+        }
+    }
+
+    /// <summary>Ends the daily round after its fifth level. The round's result comes with the daily challenge.</summary>
+    public void SetDailyClear() => Log.Info("The daily round is over; its result screen is not in this build yet.");
 
     /// <summary>Stores the result, opens what it earns and shows the result popup.</summary>
     private void OnLevelSolved()

@@ -120,6 +120,43 @@ public sealed class CompletionTests
         Assert.Equal("", PlayerPreferencesText("2"));
     }
 
+    [Theory]
+    [InlineData(0, 0.5f, true)]
+    [InlineData(4, 0.3f, false)]
+    public void ADailyLevelLeadsToTheNextOneOrEndsTheRoundAndStoresNothing(int solvedBefore, float delay, bool nextStarts)
+    {
+        using var play = new PlayBoard(Rows(3, 0).Record());
+        Static.s_screenType = ScreenType.DailyScene;
+        play.Board.m_dailyMapCount = solvedBefore;
+        play.Ready();
+
+        play.Stroke(0, 1, 2);
+        play.Host.Advance(delay - 0.05f);
+        Assert.True(play.IsFilled(1));
+        play.Host.Advance(0.1f);
+
+        Assert.Equal(solvedBefore + 1, play.Board.m_dailyMapCount);
+        // The next level builds afresh: its middle cell is empty again.
+        Assert.Equal(nextStarts, !play.IsFilled(1));
+        Assert.Equal("", PlayerPreferencesText("0"));
+    }
+
+    [Fact]
+    public void ASolvedTestPlayInTheEditorShowsTheSuccessPanelAndStoresNothing()
+    {
+        using var play = new PlayBoard(Rows(3, 0).Record());
+        var editor = new GameObject("Editor").AddComponent<EditorUIEvent>();
+        editor.m_panelSuccess = Popup("PanelSuccess");
+        play.Board.m_isEditor = true;
+        play.Ready();
+
+        play.Stroke(0, 1, 2);
+        play.Host.Advance(0.4f);
+
+        Assert.True(editor.m_panelSuccess.ActiveSelf);
+        Assert.Equal("", PlayerPreferencesText("0"));
+    }
+
     private static GameObject Popup(string name)
     {
         var popup = new GameObject(name);
