@@ -1,0 +1,175 @@
+// Soak and timing harness for the solver: solves square-grid puzzle files given on the
+// command line (each several times, best time kept) and prints verdict, nodes and time.
+// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print.
+using System.Diagnostics;
+using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Solving;
+
+if (args.Length > 0 && args[0] == "hard")
+{
+    // hard W H COLOURS TRIES: generate square-grid puzzles and print the one whose proof takes most nodes.
+    int w = int.Parse(args[1]);
+    int h = int.Parse(args[2]);
+    int k = int.Parse(args[3]);
+    int tries = int.Parse(args[4]);
+    var graph = GridGraph.Square(w, h);
+    GeneratedPuzzle? hardest = null;
+    for (int i = 0; i < tries; i++)
+    {
+        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = 1_000_000 });
+        if (g != null && (hardest == null || g.Proof.Nodes > hardest.Proof.Nodes))
+        {
+            hardest = g;
+        }
+    }
+
+    if (hardest != null)
+    {
+        Console.WriteLine($"{hardest.Proof}");
+        const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        Console.WriteLine($"{w} {h}");
+        for (int y = 0; y < h; y++)
+        {
+            var row = new char[w];
+            for (int x = 0; x < w; x++)
+            {
+                int c = hardest.Puzzle.EndPointColour(graph.CellOf(y * w + x));
+                row[x] = c == 0 ? '.' : letters[c - 1];
+            }
+
+            Console.WriteLine(new string(row));
+        }
+    }
+
+    return;
+}
+
+if (args.Length > 0 && args[0] == "gen")
+{
+    // gen COLUMNS ROWS COLOURS COUNT [SEED]: generate levels on a rectangle, report cost and grade.
+    int columns = int.Parse(args[1]);
+    int rows = int.Parse(args[2]);
+    int colours = int.Parse(args[3]);
+    int count = int.Parse(args[4]);
+    ulong seed = args.Length > 5 ? ulong.Parse(args[5]) : 1;
+    var cells = BoardShapes.Rectangle(columns, rows);
+    var clock = Stopwatch.StartNew();
+    int made = 0;
+    long attempts = 0;
+    double worstProof = 0;
+    for (int i = 0; i < count; i++)
+    {
+        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i));
+        if (level == null)
+        {
+            Console.WriteLine($"level {i}: none");
+            continue;
+        }
+
+        made++;
+        attempts += level.Puzzle.Attempts;
+        worstProof = Math.Max(worstProof, level.Puzzle.Proof.Elapsed.TotalMilliseconds);
+        var check = new PathSolver(level.Puzzle.Puzzle).Solve();
+        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, settled {level.Difficulty.SettledShare:0.00}");
+    }
+
+    Console.WriteLine($"{made}/{count} made, {attempts} attempts, {clock.Elapsed.TotalMilliseconds:0} ms, worst proof {worstProof:0.000} ms");
+    return;
+}
+
+int repeats = 5;
+int want = 2;
+var files = new List<string>();
+bool print = false;
+foreach (string arg in args)
+{
+    if (arg.StartsWith("--repeat=", StringComparison.Ordinal))
+    {
+        repeats = int.Parse(arg["--repeat=".Length..]);
+    }
+    else if (arg == "--one")
+    {
+        want = 1;
+    }
+    else if (arg == "--print")
+    {
+        print = true;
+    }
+    else if (Directory.Exists(arg))
+    {
+        files.AddRange(Directory.GetFiles(arg, "*.txt").Order());
+    }
+    else
+    {
+        files.Add(arg);
+    }
+}
+
+double total = 0;
+foreach (string file in files)
+{
+    PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
+    var solver = new PathSolver(puzzle);
+    SolveResult best = solver.Solve(want);
+    for (int i = 1; i < repeats; i++)
+    {
+        SolveResult r = solver.Solve(want);
+        if (r.Elapsed < best.Elapsed)
+        {
+            best = r;
+        }
+    }
+
+    total += best.Elapsed.TotalMilliseconds;
+    Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} {puzzle.Graph.Width,3}x{puzzle.Graph.Height,-3} {puzzle.Colours.Count,3} colours  {best.Status,-10} {best.Nodes,10} nodes {best.Elapsed.TotalMilliseconds,10:0.000} ms");
+    foreach (PathSolution? sol in new[] { best.Solution, best.SecondSolution })
+    {
+        if (sol != null && !IsValid(sol))
+        {
+            Console.WriteLine("  INVALID SOLUTION");
+        }
+    }
+
+    if (best.SecondSolution != null && best.Solution!.SameAs(best.SecondSolution))
+    {
+        Console.WriteLine("  SECOND SOLUTION IS THE FIRST");
+    }
+
+    if (print && best.SecondSolution != null)
+    {
+        Console.Write(SquareGridPuzzle.Format(best.SecondSolution));
+    }
+
+    if (print && best.Solution != null)
+    {
+        Console.Write(SquareGridPuzzle.Format(best.Solution));
+    }
+}
+
+Console.WriteLine($"total {total:0.000} ms over {files.Count} puzzles");
+
+static bool IsValid(PathSolution solution)
+{
+    PathPuzzle puzzle = solution.Puzzle;
+    var covered = new int[puzzle.Graph.Count];
+    for (int i = 0; i < puzzle.Colours.Count; i++)
+    {
+        IReadOnlyList<int> path = solution.Paths[i];
+        (int first, int second) = puzzle.EndPoints(puzzle.Colours[i]);
+        if (path[0] != first || path[^1] != second)
+        {
+            return false;
+        }
+
+        for (int j = 0; j < path.Count; j++)
+        {
+            covered[path[j]]++;
+            if (j > 0 && !puzzle.Graph.AreNeighbours(path[j - 1], path[j]))
+            {
+                return false;
+            }
+        }
+    }
+
+    return covered.All(c => c == 1);
+}

@@ -1,0 +1,16 @@
+namespace PlixZovi.Puzzle.Generation;
+
+/// <summary>Knobs of the generator.</summary>
+public sealed record GeneratorOptions
+{
+    /// <summary>Shortest line allowed, in cells; two would be a pair of touching end points.</summary>
+    public int MinPathLength { get; init; } = 3;
+
+    /// <summary>Random covers tried before giving up.</summary>
+    public int MaxAttempts { get; init; } = 5000;
+
+    /// <summary>Search nodes the uniqueness proof may take; a draw that needs more is dropped.</summary>
+    public long NodeLimit { get; init; } = 20_000;
+
+    public static GeneratorOptions Default { get; } = new();
+}

@@ -1,0 +1,180 @@
+using PlixZovi.Puzzle.Lattice;
+
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>
+/// A board as the solver sees it: cells 0..Count-1, each touching at most four others.
+/// Each cell also keeps a label (its cell number on the lattice, or y * width + x on a
+/// square grid) so that answers can be mapped back to the board they came from.
+/// </summary>
+public sealed class GridGraph
+{
+    public const int MaxDegree = 4;
+
+    private readonly int[] _neighbours;
+    private readonly int[] _labels;
+    private readonly Dictionary<int, int> _byLabel;
+
+    private GridGraph(int count, int[] neighbours, int[] labels)
+    {
+        Count = count;
+        _neighbours = neighbours;
+        _labels = labels;
+        _byLabel = new Dictionary<int, int>(count);
+        for (int i = 0; i < count; i++)
+        {
+            _byLabel[labels[i]] = i;
+        }
+    }
+
+    /// <summary>Number of cells.</summary>
+    public int Count { get; }
+
+    /// <summary>Width of the square grid this graph was made from, or 0.</summary>
+    public int Width { get; private init; }
+
+    /// <summary>Height of the square grid this graph was made from, or 0.</summary>
+    public int Height { get; private init; }
+
+    /// <summary>Whether the graph is a part of the offset-column board.</summary>
+    public bool IsLattice { get; private init; }
+
+    /// <summary>The neighbour slots of a cell: four entries, -1 where there is none.</summary>
+    public ReadOnlySpan<int> NeighbourSlots(int cell) => _neighbours.AsSpan(cell * MaxDegree, MaxDegree);
+
+    /// <summary>The neighbours of a cell.</summary>
+    public IEnumerable<int> Neighbours(int cell)
+    {
+        for (int k = 0; k < MaxDegree; k++)
+        {
+            int n = _neighbours[cell * MaxDegree + k];
+            if (n >= 0)
+            {
+                yield return n;
+            }
+        }
+    }
+
+    public bool AreNeighbours(int a, int b)
+    {
+        for (int k = 0; k < MaxDegree; k++)
+        {
+            if (_neighbours[a * MaxDegree + k] == b)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The label (board cell number) of a cell.</summary>
+    public int Label(int cell) => _labels[cell];
+
+    /// <summary>The cell with a label, or -1.</summary>
+    public int CellOf(int label) => _byLabel.TryGetValue(label, out int cell) ? cell : -1;
+
+    /// <summary>
+    /// The cells of the offset-column board whose cell numbers are given, holes anywhere.
+    /// Cells for which <paramref name="canEnter"/> says no are kept but touch nothing: they
+    /// still have to be covered, which no path can do.
+    /// </summary>
+    public static GridGraph FromLattice(IEnumerable<int> cellNumbers, Func<int, bool>? canEnter = null)
+    {
+        int[] labels = cellNumbers.Distinct().Order().ToArray();
+        var index = new int[OffsetLattice.CellCount];
+        Array.Fill(index, -1);
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (!OffsetLattice.IsCell(labels[i]))
+            {
+                throw new ArgumentOutOfRangeException(nameof(cellNumbers), $"{labels[i]} is not a cell number.");
+            }
+
+            index[labels[i]] = i;
+        }
+
+        var neighbours = new int[labels.Length * MaxDegree];
+        Array.Fill(neighbours, -1);
+        for (int i = 0; i < labels.Length; i++)
+        {
+            for (int d = 0; d < OffsetLattice.DirectionCount; d++)
+            {
+                int n = OffsetLattice.Step(labels[i], d);
+                bool open = n >= 0 && (canEnter == null || (canEnter(labels[i]) && canEnter(n)));
+                neighbours[i * MaxDegree + d] = open ? index[n] : -1;
+            }
+        }
+
+        return new GridGraph(labels.Length, neighbours, labels) { IsLattice = true };
+    }
+
+    /// <summary>A square grid of width x height, optionally with holes where <paramref name="isCell"/> says no.</summary>
+    public static GridGraph Square(int width, int height, Func<int, int, bool>? isCell = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var index = new int[width * height];
+        var labels = new List<int>();
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (isCell == null || isCell(x, y))
+                {
+                    index[y * width + x] = labels.Count;
+                    labels.Add(y * width + x);
+                }
+                else
+                {
+                    index[y * width + x] = -1;
+                }
+            }
+        }
+
+        var neighbours = new int[labels.Count * MaxDegree];
+        Array.Fill(neighbours, -1);
+        ReadOnlySpan<(int Dx, int Dy)> steps = [(1, 0), (0, -1), (-1, 0), (0, 1)];
+        for (int i = 0; i < labels.Count; i++)
+        {
+            int x = labels[i] % width;
+            int y = labels[i] / width;
+            for (int d = 0; d < 4; d++)
+            {
+                int nx = x + steps[d].Dx;
+                int ny = y + steps[d].Dy;
+                if ((uint)nx < (uint)width && (uint)ny < (uint)height)
+                {
+                    neighbours[i * MaxDegree + d] = index[ny * width + nx];
+                }
+            }
+        }
+
+        return new GridGraph(labels.Count, neighbours, labels.ToArray()) { Width = width, Height = height };
+    }
+
+    /// <summary>Any graph of at most four neighbours per cell, from its edge list; labels are 0..count-1.</summary>
+    public static GridGraph FromEdges(int count, IEnumerable<(int A, int B)> edges)
+    {
+        var neighbours = new int[count * MaxDegree];
+        Array.Fill(neighbours, -1);
+        var degree = new int[count];
+        foreach ((int a, int b) in edges.Select(e => e.A < e.B ? e : (e.B, e.A)).Distinct())
+        {
+            if ((uint)a >= (uint)count || (uint)b >= (uint)count || a == b)
+            {
+                throw new ArgumentException($"Edge ({a}, {b}) does not join two different cells of {count}.", nameof(edges));
+            }
+
+            if (degree[a] == MaxDegree || degree[b] == MaxDegree)
+            {
+                throw new ArgumentException($"Edge ({a}, {b}) gives a cell more than {MaxDegree} neighbours.", nameof(edges));
+            }
+
+            neighbours[a * MaxDegree + degree[a]++] = b;
+            neighbours[b * MaxDegree + degree[b]++] = a;
+        }
+
+        return new GridGraph(count, neighbours, Enumerable.Range(0, count).ToArray());
+    }
+}

@@ -1,0 +1,52 @@
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>A full-cover solution: every cell's colour and each colour's path between its end points.</summary>
+public sealed class PathSolution
+{
+    private readonly int[] _cellColours;
+    private readonly IReadOnlyList<int>[] _paths;
+
+    internal PathSolution(PathPuzzle puzzle, int[] cellColours, IReadOnlyList<int>[] paths)
+    {
+        Puzzle = puzzle;
+        _cellColours = cellColours;
+        _paths = paths;
+    }
+
+    public PathPuzzle Puzzle { get; }
+
+    /// <summary>The colour id that covers each cell.</summary>
+    public IReadOnlyList<int> CellColours => _cellColours;
+
+    /// <summary>One path per colour, in the order of <see cref="PathPuzzle.Colours"/>, from the lower end point cell to the other.</summary>
+    public IReadOnlyList<IReadOnlyList<int>> Paths => _paths;
+
+    /// <summary>The path of one colour id.</summary>
+    public IReadOnlyList<int> PathOf(int colour)
+    {
+        int i = Puzzle.Colours is List<int> list ? list.IndexOf(colour) : IndexOf(Puzzle.Colours, colour);
+        if (i < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(colour), $"No colour {colour} in this puzzle.");
+        }
+
+        return _paths[i];
+    }
+
+    /// <summary>Whether two solutions of one puzzle draw the same paths.</summary>
+    public bool SameAs(PathSolution other) => _cellColours.AsSpan().SequenceEqual(other._cellColours)
+        && _paths.Zip(other._paths).All(p => p.First.SequenceEqual(p.Second));
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,1230 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>
+/// Exact solver for full-cover path puzzles on boards of at most four neighbours per cell.
+///
+/// The model is one three-valued variable per edge (unknown, on, off) and one colour set per
+/// cell. A cell needs exactly one on edge if it is an end point and two otherwise; every
+/// on edge joins two cells of one colour; no on edges may close a loop. Search assigns edges
+/// depth first; after every assignment the propagator runs to a fixed point:
+/// <list type="bullet">
+/// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
+/// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
+/// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
+/// <item>reachability: a colour can only stand on cells its end points reach, and its two end points must reach each other;</item>
+/// <item>stranded cells: a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
+/// </list>
+/// Every change goes on a trail and is undone on backtrack, so the search allocates nothing
+/// after construction. Uniqueness is proved by searching on for a second solution with the
+/// same rules: nothing here assumes the puzzle is well made.
+/// </summary>
+public sealed class PathSolver
+{
+    private const byte Unknown = 0;
+    private const byte On = 1;
+    private const byte Off = 2;
+
+    private const int KindEdge = 0;
+    private const int KindMask = 1;
+    private const int KindMate = 2;
+
+    private readonly PathPuzzle _puzzle;
+    private readonly int _cellCount;
+    private readonly int _edgeCount;
+    private readonly int _colourCount;
+
+    // Board structure.
+    private readonly int[] _cellEdge;
+    private readonly int[] _cellNeighbour;
+    private readonly int[] _edgeA;
+    private readonly int[] _edgeB;
+    private readonly byte[] _need;
+    private readonly int[] _terminalColour;
+    private readonly int[] _terminalA;
+    private readonly int[] _terminalB;
+    private readonly ulong _allColours;
+
+    // Search state.
+    private readonly byte[] _state;
+    private readonly byte[] _on;
+    private readonly byte[] _unknown;
+    private readonly ulong[] _mask;
+    private readonly int[] _mate;
+
+    // Undo trail.
+    private int[] _trailKey;
+    private ulong[] _trailValue;
+    private int _trailTop;
+
+    // Propagation queue (each cell at most once) and search scratch.
+    private readonly int[] _queue;
+    private readonly bool[] _inQueue;
+    private int _queueHead;
+    private int _queueCount;
+    private readonly int[] _bfs;
+    private readonly ulong[] _reach;
+    private readonly int[] _disc;
+    private readonly int[] _low;
+    private readonly byte[] _iter;
+    private readonly int[] _parentEdge;
+    private readonly bool[] _hasTarget;
+    private readonly int[] _dfsStack;
+    private readonly int[] _blockStack;
+    private readonly int[] _forcedCells;
+    private readonly int[] _forcedEdges;
+    private int _forcedCellCount;
+    private int _forcedEdgeCount;
+
+    // Results of one run.
+    private readonly byte[][] _solutions = [[], []];
+    private int _found;
+    private int _wanted;
+    private long _nodes;
+    private bool _useFilter;
+    private bool _frontier;
+    private int _stored;
+    private bool _memoOff;
+
+    // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
+    private readonly int[] _byRank;
+    private readonly int[] _rank;
+    private readonly int[] _crossStart;
+    private readonly int[] _crossEdges;
+    private readonly int[] _crossPosition;
+    private ulong[] _memoKey = [];
+    private ulong[] _memoCheck = [];
+    private uint[] _memoEpoch = [];
+    private uint _epoch;
+    private int _memoStores;
+    private const int MemoMinBits = 12;
+    private const int MemoMaxBits = 22;
+    private ulong _dirty;
+    private long _nodeLimit;
+    private bool _aborted;
+
+    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto)
+    {
+        _puzzle = puzzle;
+        Order = order;
+        GridGraph graph = puzzle.Graph;
+        _cellCount = graph.Count;
+        _colourCount = puzzle.Colours.Count;
+        _allColours = _colourCount == 64 ? ulong.MaxValue : (1UL << _colourCount) - 1;
+
+        _cellEdge = new int[_cellCount * 4];
+        _cellNeighbour = new int[_cellCount * 4];
+        Array.Fill(_cellEdge, -1);
+        Array.Fill(_cellNeighbour, -1);
+        var edgeA = new List<int>();
+        var edgeB = new List<int>();
+        for (int v = 0; v < _cellCount; v++)
+        {
+            ReadOnlySpan<int> slots = graph.NeighbourSlots(v);
+            int k = 0;
+            for (int s = 0; s < 4; s++)
+            {
+                int u = slots[s];
+                if (u < 0)
+                {
+                    continue;
+                }
+
+                _cellNeighbour[v * 4 + k] = u;
+                if (u > v)
+                {
+                    _cellEdge[v * 4 + k] = edgeA.Count;
+                    edgeA.Add(v);
+                    edgeB.Add(u);
+                }
+
+                k++;
+            }
+        }
+
+        // Second pass: the higher cell of each edge finds the edge id from the lower one.
+        for (int v = 0; v < _cellCount; v++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int u = _cellNeighbour[v * 4 + k];
+                if (u >= 0 && u < v)
+                {
+                    for (int j = 0; j < 4; j++)
+                    {
+                        if (_cellNeighbour[u * 4 + j] == v)
+                        {
+                            _cellEdge[v * 4 + k] = _cellEdge[u * 4 + j];
+                        }
+                    }
+                }
+            }
+        }
+
+        _edgeA = edgeA.ToArray();
+        _edgeB = edgeB.ToArray();
+        _edgeCount = _edgeA.Length;
+
+        _need = new byte[_cellCount];
+        _terminalColour = new int[_cellCount];
+        _terminalA = new int[_colourCount];
+        _terminalB = new int[_colourCount];
+        Array.Fill(_terminalA, -1);
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int colour = puzzle.EndPointColour(v);
+            if (colour == 0)
+            {
+                _need[v] = 2;
+                _terminalColour[v] = -1;
+                continue;
+            }
+
+            int c = IndexOfColour(colour);
+            _need[v] = 1;
+            _terminalColour[v] = c;
+            if (_terminalA[c] < 0)
+            {
+                _terminalA[c] = v;
+            }
+            else
+            {
+                _terminalB[c] = v;
+            }
+        }
+
+        _state = new byte[_edgeCount];
+        _on = new byte[_cellCount];
+        _unknown = new byte[_cellCount];
+        _mask = new ulong[_cellCount];
+        _mate = new int[_cellCount];
+
+        int trailSize = 4 * _edgeCount + 4 * _cellCount + 64;
+        _trailKey = new int[trailSize];
+        _trailValue = new ulong[trailSize];
+
+        _queue = new int[Math.Max(1, _cellCount)];
+        _inQueue = new bool[_cellCount];
+        _bfs = new int[Math.Max(1, _cellCount)];
+        _reach = new ulong[_cellCount];
+        _disc = new int[_cellCount];
+        _low = new int[_cellCount];
+        _iter = new byte[_cellCount];
+        _parentEdge = new int[_cellCount];
+        _hasTarget = new bool[_cellCount];
+        _dfsStack = new int[Math.Max(1, _cellCount)];
+        _blockStack = new int[Math.Max(1, _cellCount)];
+        _forcedCells = new int[Math.Max(1, _cellCount)];
+        _forcedEdges = new int[Math.Max(1, _cellCount)];
+        _solutions[0] = new byte[_edgeCount];
+        _solutions[1] = new byte[_edgeCount];
+
+        // Sweep along the longer side of a square grid, so the frontier spans the shorter one.
+        _byRank = Enumerable.Range(0, _cellCount).ToArray();
+        if (graph.Width > graph.Height)
+        {
+            int w = graph.Width;
+            int h = graph.Height;
+            Array.Sort(_byRank, (a, b) =>
+            {
+                int la = graph.Label(a);
+                int lb = graph.Label(b);
+                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
+            });
+        }
+
+        _rank = new int[_cellCount];
+        for (int i = 0; i < _cellCount; i++)
+        {
+            _rank[_byRank[i]] = i;
+        }
+
+        // Edges crossing frontier i join a cell ranked below i to one ranked i or above.
+        _crossStart = new int[_cellCount + 2];
+        var cross = new List<int>();
+        for (int i = 0; i <= _cellCount; i++)
+        {
+            _crossStart[i] = cross.Count;
+            for (int e = 0; e < _edgeCount; e++)
+            {
+                int ra = _rank[_edgeA[e]];
+                int rb = _rank[_edgeB[e]];
+                if (Math.Min(ra, rb) < i && i <= Math.Max(ra, rb))
+                {
+                    cross.Add(e);
+                }
+            }
+        }
+
+        _crossStart[_cellCount + 1] = cross.Count;
+        _crossEdges = cross.ToArray();
+        _crossPosition = new int[Math.Max(1, _edgeCount)];
+    }
+
+    public PathPuzzle Puzzle => _puzzle;
+
+    public SearchOrder Order { get; }
+
+    /// <summary>Solves a puzzle and proves whether its solution is unique.</summary>
+    public static SolveResult SolveUnique(PathPuzzle puzzle, long nodeLimit = long.MaxValue) =>
+        new PathSolver(puzzle).Solve(2, nodeLimit);
+
+    /// <summary>
+    /// Searches for up to <paramref name="maxSolutions"/> solutions (1: find one; 2: prove
+    /// uniqueness). Stops with <see cref="SolveStatus.Unknown"/> after <paramref name="nodeLimit"/> search nodes.
+    /// </summary>
+    public SolveResult Solve(int maxSolutions = 2, long nodeLimit = long.MaxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
+        long started = Stopwatch.GetTimestamp();
+        SolveResult result;
+        if (Order == SearchOrder.Auto)
+        {
+            // Most boards give way to the heads search in a few nodes; the rest go to the frontier search.
+            result = Run(maxSolutions, Math.Min(nodeLimit, HeadsBudget), frontier: false);
+            if (result.Status == SolveStatus.Unknown && nodeLimit > HeadsBudget)
+            {
+                SolveResult second = Run(maxSolutions, nodeLimit - result.Nodes, frontier: true);
+                result = second with { Nodes = second.Nodes + result.Nodes };
+            }
+        }
+        else
+        {
+            result = Run(maxSolutions, nodeLimit, Order == SearchOrder.Frontier);
+        }
+
+        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+    }
+
+    /// <summary>Nodes the automatic order gives the heads search before it turns to the frontier search.</summary>
+    public const long HeadsBudget = 2000;
+
+    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier)
+    {
+        _frontier = frontier;
+
+        // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
+        _useFilter = !frontier;
+        _wanted = Math.Min(maxSolutions, 2);
+        _found = 0;
+        _stored = 0;
+        _memoOff = false;
+        _nodes = 0;
+        _nodeLimit = nodeLimit;
+        _aborted = false;
+        if (frontier)
+        {
+            if (_memoKey.Length == 0)
+            {
+                AllocateMemo(MemoMinBits);
+            }
+
+            if (++_epoch == 0)
+            {
+                Array.Clear(_memoEpoch);
+                _epoch = 1;
+            }
+
+            _memoStores = 0;
+        }
+
+        Reset();
+        for (int v = 0; v < _cellCount; v++)
+        {
+            Enqueue(v);
+        }
+
+        _dirty = _allColours;
+        bool consistent = Propagate();
+        int settled = 0;
+        if (consistent)
+        {
+            for (int v = 0; v < _cellCount; v++)
+            {
+                if (_on[v] == _need[v])
+                {
+                    settled++;
+                }
+            }
+
+            Search();
+        }
+        else
+        {
+            ClearQueue();
+            _nodes = 1;
+        }
+
+        PathSolution? first = _stored > 0 ? BuildSolution(_solutions[0]) : null;
+        PathSolution? second = _stored > 1 ? BuildSolution(_solutions[1]) : null;
+        SolveStatus status = _found switch
+        {
+            >= 2 => SolveStatus.Multiple,
+            1 when _aborted => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unknown,
+            1 => _wanted == 1 ? SolveStatus.Solved : SolveStatus.Unique,
+            _ => _aborted ? SolveStatus.Unknown : SolveStatus.NoSolution,
+        };
+        return new SolveResult(status, first, second, _nodes, TimeSpan.Zero) { SettledBeforeSearch = settled };
+    }
+
+    private void AllocateMemo(int bits)
+    {
+        _memoKey = new ulong[1 << bits];
+        _memoCheck = new ulong[1 << bits];
+        _memoEpoch = new uint[1 << bits];
+    }
+
+    private void Reset()
+    {
+        Array.Clear(_state);
+        Array.Clear(_on);
+        _trailTop = 0;
+        _queueHead = 0;
+        _queueCount = 0;
+        Array.Clear(_inQueue);
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int degree = 0;
+            for (int k = 0; k < 4; k++)
+            {
+                if (_cellEdge[v * 4 + k] >= 0)
+                {
+                    degree++;
+                }
+            }
+
+            _unknown[v] = (byte)degree;
+            _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
+            _mate[v] = v;
+        }
+    }
+
+    private void Search()
+    {
+        _nodes++;
+        if (_nodes > _nodeLimit)
+        {
+            _aborted = true;
+            return;
+        }
+
+        if (!_frontier)
+        {
+            Branch(ChooseEdge());
+            return;
+        }
+
+        int rank = FirstOpenRank();
+        if (rank < 0)
+        {
+            Branch(-1);
+            return;
+        }
+
+        int edge = FirstUnknownEdge(_byRank[rank]);
+        if (_memoOff)
+        {
+            Branch(edge);
+            return;
+        }
+
+        // Everything below the frontier is settled; what is left depends only on how the
+        // settled lines meet the frontier. Seen before: reuse its count of completions.
+        (ulong key, ulong check) = FrontierKey(rank);
+        int slot = (int)(key & (ulong)(_memoKey.Length - 1));
+        if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
+        {
+            int count = (int)(_memoCheck[slot] & 3);
+            if (count > 0 && _found + count >= _wanted && _stored < 2)
+            {
+                // The answer needs these solutions drawn out: search this part again without memory.
+                _memoOff = true;
+                Branch(edge);
+                _memoOff = false;
+            }
+            else
+            {
+                _found += count;
+            }
+
+            return;
+        }
+
+        int before = _found;
+        Branch(edge);
+        if (!_aborted && _found < _wanted)
+        {
+            if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
+            {
+                // The table is full: start a bigger one. Forgetting is safe, it only costs repeats.
+                AllocateMemo(BitOperations.Log2((uint)_memoKey.Length) + 2);
+                _memoStores = 0;
+                slot = (int)(key & (ulong)(_memoKey.Length - 1));
+            }
+
+            _memoKey[slot] = key;
+            _memoCheck[slot] = (check & ~3UL) | (uint)Math.Min(2, _found - before);
+            _memoEpoch[slot] = _epoch;
+        }
+    }
+
+    private void Branch(int edge)
+    {
+        if (edge < 0)
+        {
+            // Every cell has its edges: the on edges are a full-cover solution.
+            if (_stored < 2)
+            {
+                _state.AsSpan().CopyTo(_solutions[_stored]);
+                _stored++;
+            }
+
+            _found++;
+            return;
+        }
+
+        int mark = _trailTop;
+        if (SetEdge(edge, On) && Propagate())
+        {
+            Search();
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+        _dirty = 0;
+        if (_found >= _wanted || _aborted)
+        {
+            return;
+        }
+
+        if (SetEdge(edge, Off) && Propagate())
+        {
+            Search();
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+        _dirty = 0;
+    }
+
+    private int FirstOpenRank()
+    {
+        for (int i = 0; i < _cellCount; i++)
+        {
+            int v = _byRank[i];
+            if (_on[v] < _need[v])
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// A 128-bit fingerprint of frontier <paramref name="rank"/>: for each crossing edge,
+    /// off, or on with where its settled line leads: to an end point of some colour, or back
+    /// to another crossing edge. Two searches with the same fingerprint have the same
+    /// completions, whatever else they deduced.
+    /// </summary>
+    private (ulong Key, ulong Check) FrontierKey(int rank)
+    {
+        int from = _crossStart[rank];
+        int to = _crossStart[rank + 1];
+        for (int j = from; j < to; j++)
+        {
+            _crossPosition[_crossEdges[j]] = j - from;
+        }
+
+        ulong h1 = 0x9E3779B97F4A7C15UL ^ (ulong)rank;
+        ulong h2 = 0xC2B2AE3D27D4EB4FUL + (ulong)rank * 0x165667B19E3779F9UL;
+        for (int j = from; j < to; j++)
+        {
+            int e = _crossEdges[j];
+            ulong code;
+            if (_state[e] != On)
+            {
+                code = 1;
+            }
+            else
+            {
+                // Walk the settled line from the crossing edge back into the settled cells.
+                int a = _edgeA[e];
+                int b = _edgeB[e];
+                int cur = _rank[a] < rank ? a : b;
+                int prev = cur == a ? b : a;
+                code = 0;
+                while (true)
+                {
+                    if (_terminalColour[cur] >= 0)
+                    {
+                        code = 2 + (ulong)_terminalColour[cur];
+                        break;
+                    }
+
+                    int next = -1;
+                    int via = -1;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int f = _cellEdge[cur * 4 + k];
+                        if (f >= 0 && _state[f] == On && _cellNeighbour[cur * 4 + k] != prev)
+                        {
+                            next = _cellNeighbour[cur * 4 + k];
+                            via = f;
+                            break;
+                        }
+                    }
+
+                    if (_rank[next] >= rank)
+                    {
+                        code = 100 + (ulong)_crossPosition[via];
+                        break;
+                    }
+
+                    prev = cur;
+                    cur = next;
+                }
+            }
+
+            h1 = (h1 ^ code) * 0x100000001B3UL;
+            h1 ^= h1 >> 29;
+            h2 = (h2 + code + 0x9E3779B97F4A7C15UL) * 0xBF58476D1CE4E5B9UL;
+            h2 ^= h2 >> 31;
+        }
+
+        return (h1, h2);
+    }
+
+    /// <summary>
+    /// Branching order: grow a coloured path (one that starts at an end point) from the head
+    /// with the fewest ways on; only when no such head is open, any unfinished cell.
+    /// Growing from the end points keeps the open region in one piece, so the colour filter
+    /// sees dead pockets early, and it is far better than branching in open space.
+    /// </summary>
+    private int ChooseEdge()
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int missing = _need[v] - _on[v];
+            if (missing == 0)
+            {
+                continue;
+            }
+
+            int unknown = _unknown[v];
+            bool coloured = missing == 1 && _terminalColour[_mate[v]] >= 0;
+            int score = (coloured ? 0 : 100) + unknown;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = v;
+                if (score <= 2)
+                {
+                    break;
+                }
+            }
+        }
+
+        return best < 0 ? -1 : BestEdgeOf(best);
+    }
+
+    /// <summary>
+    /// Of a head's open edges, the one towards the most hemmed-in neighbour: lines that hug
+    /// walls and other lines are the likely ones, so the first solution comes sooner.
+    /// </summary>
+    private int BestEdgeOf(int v)
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            if (e < 0 || _state[e] != Unknown)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[v * 4 + k];
+            int score = _unknown[u] * 4 + (_terminalColour[u] >= 0 ? 0 : 2);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+
+        return best;
+    }
+
+    private int FirstUnknownEdge(int v)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            if (e >= 0 && _state[e] == Unknown)
+            {
+                return e;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool Propagate()
+    {
+        while (true)
+        {
+            while (_queueCount > 0)
+            {
+                int v = _queue[_queueHead];
+                _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+                _queueCount--;
+                _inQueue[v] = false;
+                if (!ProcessCell(v))
+                {
+                    return false;
+                }
+            }
+
+            if (!_useFilter)
+            {
+                return true;
+            }
+
+            if (!Reachability(out bool changed))
+            {
+                return false;
+            }
+
+            if (!changed)
+            {
+                return true;
+            }
+        }
+    }
+
+    private bool ProcessCell(int v)
+    {
+        int need = _need[v];
+        if (_on[v] > need || _on[v] + _unknown[v] < need)
+        {
+            return false;
+        }
+
+        ulong mv = _mask[v];
+        if (mv == 0)
+        {
+            return false;
+        }
+
+        int baseSlot = v * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[baseSlot + k];
+            if (e < 0)
+            {
+                continue;
+            }
+
+            byte s = _state[e];
+            if (s == Off)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[baseSlot + k];
+            ulong both = mv & _mask[u];
+            if (s == On)
+            {
+                if (both == 0)
+                {
+                    return false;
+                }
+
+                if (both != _mask[u])
+                {
+                    SetMask(u, both);
+                }
+
+                if (both != mv)
+                {
+                    SetMask(v, both);
+                    mv = both;
+                }
+            }
+            else if (both == 0 && !SetEdge(e, Off))
+            {
+                return false;
+            }
+        }
+
+        int on = _on[v];
+        int unknown = _unknown[v];
+        if (unknown == 0)
+        {
+            return on == need;
+        }
+
+        if (on == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, Off))
+                {
+                    return false;
+                }
+            }
+        }
+        else if (on + unknown == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, On))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Colour filter: a cell may keep a colour only if it lies on some simple path between
+    /// that colour's end points, over edges not yet off and cells that may still take the
+    /// colour. One depth-first search per colour finds the biconnected blocks (Tarjan); the
+    /// cells on a simple path are those of the blocks along the tree path between the end
+    /// points. This catches unreachable cells, stranded pockets and dead-end bays behind a
+    /// single entry cell alike. The second end point must be reached at all.
+    /// </summary>
+    private bool Reachability(out bool changed)
+    {
+        changed = false;
+        ulong todo = _dirty;
+        _dirty = 0;
+        if (todo == 0)
+        {
+            return true;
+        }
+
+        Array.Clear(_reach);
+        ulong untouched = ~todo;
+        while (todo != 0)
+        {
+            int c = BitOperations.TrailingZeroCount(todo);
+            todo &= todo - 1;
+            _forcedCellCount = 0;
+            _forcedEdgeCount = 0;
+            if (!MarkSimplePathCells(c))
+            {
+                return false;
+            }
+
+            ulong bit = 1UL << c;
+            for (int i = 0; i < _forcedCellCount; i++)
+            {
+                int v = _forcedCells[i];
+                if (_mask[v] != bit)
+                {
+                    if ((_mask[v] & bit) == 0)
+                    {
+                        return false;
+                    }
+
+                    SetMask(v, bit);
+                    changed = true;
+                }
+            }
+
+            for (int i = 0; i < _forcedEdgeCount; i++)
+            {
+                if (!SetEdge(_forcedEdges[i], On))
+                {
+                    return false;
+                }
+
+                changed = true;
+            }
+        }
+
+        for (int v = 0; v < _cellCount; v++)
+        {
+            ulong kept = _mask[v] & (_reach[v] | untouched);
+            if (kept != _mask[v])
+            {
+                if (kept == 0)
+                {
+                    return false;
+                }
+
+                SetMask(v, kept);
+                changed = true;
+            }
+        }
+
+        return true;
+    }
+
+    private bool MarkSimplePathCells(int c)
+    {
+        ulong bit = 1UL << c;
+        int source = _terminalA[c];
+        int target = _terminalB[c];
+        int time = 0;
+        int visited = 0;
+        int dfsTop = 0;
+        int blockTop = 0;
+
+        _disc[source] = ++time;
+        _low[source] = time;
+        _iter[source] = 0;
+        _parentEdge[source] = -1;
+        _hasTarget[source] = false;
+        _bfs[visited++] = source;
+        _dfsStack[dfsTop++] = source;
+        _blockStack[blockTop++] = source;
+
+        while (dfsTop > 0)
+        {
+            int v = _dfsStack[dfsTop - 1];
+            if (_iter[v] < 4)
+            {
+                int slot = v * 4 + _iter[v]++;
+                int e = _cellEdge[slot];
+                if (e < 0 || e == _parentEdge[v] || _state[e] == Off)
+                {
+                    continue;
+                }
+
+                int u = _cellNeighbour[slot];
+                if ((_mask[u] & bit) == 0)
+                {
+                    continue;
+                }
+
+                if (_disc[u] == 0)
+                {
+                    _disc[u] = ++time;
+                    _low[u] = time;
+                    _iter[u] = 0;
+                    _parentEdge[u] = e;
+                    _hasTarget[u] = u == target;
+                    _bfs[visited++] = u;
+                    _dfsStack[dfsTop++] = u;
+                    _blockStack[blockTop++] = u;
+                }
+                else if (_disc[u] < _low[v])
+                {
+                    _low[v] = _disc[u];
+                }
+
+                continue;
+            }
+
+            dfsTop--;
+            if (dfsTop == 0)
+            {
+                break;
+            }
+
+            int p = _dfsStack[dfsTop - 1];
+            if (_low[v] < _low[p])
+            {
+                _low[p] = _low[v];
+            }
+
+            if (_low[v] >= _disc[p])
+            {
+                // p cuts v's subtree off: the cells above v on the block stack and p form a block.
+                bool onPath = _hasTarget[v];
+                if (onPath)
+                {
+                    // Every path between the end points passes p, and the edge p-v too if it is a bridge.
+                    if (p != source)
+                    {
+                        _forcedCells[_forcedCellCount++] = p;
+                    }
+
+                    if (_low[v] > _disc[p] && _state[_parentEdge[v]] == Unknown)
+                    {
+                        _forcedEdges[_forcedEdgeCount++] = _parentEdge[v];
+                    }
+                }
+
+                int w;
+                do
+                {
+                    w = _blockStack[--blockTop];
+                    if (onPath)
+                    {
+                        _reach[w] |= bit;
+                    }
+                }
+                while (w != v);
+
+                if (onPath)
+                {
+                    _reach[p] |= bit;
+                }
+            }
+
+            if (_hasTarget[v])
+            {
+                _hasTarget[p] = true;
+            }
+        }
+
+        bool reached = _disc[target] != 0;
+        for (int i = 0; i < visited; i++)
+        {
+            _disc[_bfs[i]] = 0;
+        }
+
+        return reached;
+    }
+
+    private bool SetEdge(int e, byte value)
+    {
+        byte s = _state[e];
+        if (s == value)
+        {
+            return true;
+        }
+
+        if (s != Unknown)
+        {
+            return false;
+        }
+
+        _state[e] = value;
+        Push(KindEdge, e, value);
+        int a = _edgeA[e];
+        int b = _edgeB[e];
+        if (value == Off)
+        {
+            _dirty |= _mask[a] & _mask[b];
+        }
+
+        _unknown[a]--;
+        _unknown[b]--;
+        if (value == On)
+        {
+            _on[a]++;
+            _on[b]++;
+            if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
+            {
+                return false;
+            }
+
+            // a and b were fragment ends; join the fragments unless that closes a loop.
+            int endA = _mate[a];
+            int endB = _mate[b];
+            if (endA == b)
+            {
+                return false;
+            }
+
+            int colourA = _terminalColour[endA];
+            int colourB = _terminalColour[endB];
+            if (colourA >= 0 && colourB >= 0 && colourA != colourB)
+            {
+                return false;
+            }
+
+            SetMate(endA, endB);
+            SetMate(endB, endA);
+
+            // The edge between the two new ends would close the fragment into a loop.
+            if (endA != a || endB != b)
+            {
+                int closing = EdgeBetween(endA, endB);
+                if (closing >= 0 && _state[closing] == Unknown && !SetEdge(closing, Off))
+                {
+                    return false;
+                }
+            }
+        }
+
+        Enqueue(a);
+        Enqueue(b);
+        return true;
+    }
+
+    private int EdgeBetween(int a, int b)
+    {
+        int baseSlot = a * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            if (_cellNeighbour[baseSlot + k] == b)
+            {
+                return _cellEdge[baseSlot + k];
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetMask(int v, ulong mask)
+    {
+        // The colours that lost this cell must look at their paths again.
+        _dirty |= _mask[v] & ~mask;
+        Push(KindMask, v, _mask[v]);
+        _mask[v] = mask;
+        Enqueue(v);
+    }
+
+    private void SetMate(int v, int mate)
+    {
+        if (_mate[v] == mate)
+        {
+            return;
+        }
+
+        Push(KindMate, v, (ulong)(uint)_mate[v]);
+        _mate[v] = mate;
+    }
+
+    private void Push(int kind, int index, ulong value)
+    {
+        if (_trailTop == _trailKey.Length)
+        {
+            // Rare: the trail is sized for a typical search; grow it once when a board needs more.
+            Array.Resize(ref _trailKey, _trailKey.Length * 2);
+            Array.Resize(ref _trailValue, _trailValue.Length * 2);
+        }
+
+        _trailKey[_trailTop] = (index << 2) | kind;
+        _trailValue[_trailTop] = value;
+        _trailTop++;
+    }
+
+    private void Undo(int mark)
+    {
+        while (_trailTop > mark)
+        {
+            _trailTop--;
+            int key = _trailKey[_trailTop];
+            int index = key >> 2;
+            switch (key & 3)
+            {
+                case KindEdge:
+                    int a = _edgeA[index];
+                    int b = _edgeB[index];
+                    if (_state[index] == On)
+                    {
+                        _on[a]--;
+                        _on[b]--;
+                    }
+
+                    _unknown[a]++;
+                    _unknown[b]++;
+                    _state[index] = Unknown;
+                    break;
+                case KindMask:
+                    _mask[index] = _trailValue[_trailTop];
+                    break;
+                default:
+                    _mate[index] = (int)(uint)_trailValue[_trailTop];
+                    break;
+            }
+        }
+    }
+
+    private void Enqueue(int v)
+    {
+        if (_inQueue[v])
+        {
+            return;
+        }
+
+        _inQueue[v] = true;
+        int at = _queueHead + _queueCount;
+        if (at >= _queue.Length)
+        {
+            at -= _queue.Length;
+        }
+
+        _queue[at] = v;
+        _queueCount++;
+    }
+
+    private void ClearQueue()
+    {
+        while (_queueCount > 0)
+        {
+            _inQueue[_queue[_queueHead]] = false;
+            _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+            _queueCount--;
+        }
+    }
+
+    private int IndexOfColour(int colour)
+    {
+        IReadOnlyList<int> colours = _puzzle.Colours;
+        for (int i = 0; i < colours.Count; i++)
+        {
+            if (colours[i] == colour)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private PathSolution BuildSolution(byte[] state)
+    {
+        var cellColours = new int[_cellCount];
+        var paths = new IReadOnlyList<int>[_colourCount];
+        for (int c = 0; c < _colourCount; c++)
+        {
+            int colour = _puzzle.Colours[c];
+            var path = new List<int>();
+            int previous = -1;
+            int at = _terminalA[c];
+            while (true)
+            {
+                path.Add(at);
+                cellColours[at] = colour;
+                if (at == _terminalB[c])
+                {
+                    break;
+                }
+
+                int next = -1;
+                for (int k = 0; k < 4; k++)
+                {
+                    int e = _cellEdge[at * 4 + k];
+                    int u = _cellNeighbour[at * 4 + k];
+                    if (e >= 0 && state[e] == On && u != previous)
+                    {
+                        next = u;
+                        break;
+                    }
+                }
+
+                Debug.Assert(next >= 0, "A solution path ends only at its end points.");
+                previous = at;
+                at = next;
+            }
+
+            paths[c] = path;
+        }
+
+        return new PathSolution(_puzzle, cellColours, paths);
+    }
+
+    internal static int PopCount(ulong mask) => BitOperations.PopCount(mask);
+}

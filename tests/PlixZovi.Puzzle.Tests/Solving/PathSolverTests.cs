@@ -1,0 +1,219 @@
+using PlixZovi.Puzzle.Lattice;
+using PlixZovi.Puzzle.Solving;
+
+namespace PlixZovi.Puzzle.Tests.Solving;
+
+public sealed class PathSolverTests
+{
+    private static SolveResult Solve(string text) => PathSolver.SolveUnique(SquareGridPuzzle.Parse(text));
+
+    internal static void AssertIsSolution(PathSolution solution)
+    {
+        PathPuzzle puzzle = solution.Puzzle;
+        GridGraph graph = puzzle.Graph;
+        var covered = new int[graph.Count];
+        for (int i = 0; i < puzzle.Colours.Count; i++)
+        {
+            int colour = puzzle.Colours[i];
+            IReadOnlyList<int> path = solution.Paths[i];
+            (int first, int second) = puzzle.EndPoints(colour);
+            Assert.Equal(first, path[0]);
+            Assert.Equal(second, path[^1]);
+            for (int j = 0; j < path.Count; j++)
+            {
+                covered[path[j]]++;
+                Assert.Equal(colour, solution.CellColours[path[j]]);
+                if (j > 0)
+                {
+                    Assert.True(graph.AreNeighbours(path[j - 1], path[j]));
+                }
+            }
+        }
+
+        Assert.All(covered, c => Assert.Equal(1, c));
+    }
+
+    [Fact]
+    public void AForcedPuzzleIsUnique()
+    {
+        SolveResult r = Solve("3 3\nA.A\nB.B\nC.C\n");
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Null(r.SecondSolution);
+        AssertIsSolution(r.Solution!);
+        Assert.Equal("AAA\nBBB\nCCC\n", SquareGridPuzzle.Format(r.Solution!));
+        Assert.Equal(SolveStatus.NoSolution, Solve("3 3\nA.B\n..A\n..B\n").Status);
+    }
+
+    [Fact]
+    public void OneColourOnARowIsUnique()
+    {
+        SolveResult r = Solve("4 1\nA..A\n");
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Equal("AAAA\n", SquareGridPuzzle.Format(r.Solution!));
+    }
+
+    [Fact]
+    public void CrossedPairsHaveNoSolution()
+    {
+        SolveResult r = Solve("5 5\nR...G\n.....\n.....\n.....\nG...R\n");
+        Assert.Equal(SolveStatus.NoSolution, r.Status);
+        Assert.Null(r.Solution);
+    }
+
+    [Fact]
+    public void ZeroOneOrTwoSolutionsOnTinyBoards()
+    {
+        // Adjacent end points on a 2 x 2: the path goes round the other two cells.
+        Assert.Equal(SolveStatus.Unique, Solve("2 2\nAA\n..\n").Status);
+        Assert.Equal(SolveStatus.Unique, Solve("2 2\nA.\nA.\n").Status);
+
+        // Opposite corners of a 2 x 2: either way round leaves a cell uncovered.
+        Assert.Equal(SolveStatus.NoSolution, Solve("2 2\nA.\n.A\n").Status);
+
+        // 3 x 2 from a corner to the far cell of the other row: only the snake through the first column works.
+        Assert.Equal(SolveStatus.Unique, Solve("3 2\nA..\n..A\n").Status);
+
+        // Opposite corners of a 3 x 3: snake by rows or by columns.
+        SolveResult several = Solve("3 3\nA..\n...\n..A\n");
+        Assert.Equal(SolveStatus.Multiple, several.Status);
+        AssertIsSolution(several.Solution!);
+        AssertIsSolution(several.SecondSolution!);
+        Assert.False(several.Solution!.SameAs(several.SecondSolution!));
+    }
+
+    [Fact]
+    public void UTurnsCountInTheUniquenessProof()
+    {
+        // 2 x 4 with the pair down one side: the corners force the path into a U-turn
+        // through the other column and back; that is the one solution.
+        SolveResult r = Solve("2 4\nA.\n..\n..\nA.\n");
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        AssertIsSolution(r.Solution!);
+
+        // One column wider, the path can snake by rows or turn down the far side.
+        SolveResult two = Solve("3 4\nA..\n...\n...\nA..\n");
+        Assert.Equal(SolveStatus.Multiple, two.Status);
+    }
+
+    // One of our generator's 8 x 8 puzzles with five colours that settles little by
+    // propagation and needs real search (about a thousand nodes) to prove unique.
+    internal const string HardEightByEight = """
+        8 8
+        ........
+        .C....C.
+        ........
+        ...AE.B.
+        ...D....
+        ......A.
+        ..E.B.D.
+        ........
+        """;
+
+    [Fact]
+    public void AKnownHardCaseIsProvedUnique()
+    {
+        SolveResult r = Solve(HardEightByEight);
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.True(r.Nodes > 100, $"{r.Nodes} nodes: no longer a hard case");
+        AssertIsSolution(r.Solution!);
+
+        // Finding it without the proof takes no more work and gives the same lines.
+        SolveResult first = new PathSolver(SquareGridPuzzle.Parse(HardEightByEight)).Solve(maxSolutions: 1);
+        Assert.Equal(SolveStatus.Solved, first.Status);
+        Assert.True(first.Nodes <= r.Nodes);
+        Assert.True(first.Solution!.SameAs(r.Solution!));
+    }
+
+    [Fact]
+    public void FindOneStopsAtTheFirst()
+    {
+        var puzzle = SquareGridPuzzle.Parse("3 3\nA..\n...\n..A\n");
+        SolveResult r = new PathSolver(puzzle).Solve(maxSolutions: 1);
+        Assert.Equal(SolveStatus.Solved, r.Status);
+        AssertIsSolution(r.Solution!);
+    }
+
+    [Fact]
+    public void HolesAreLeftOut()
+    {
+        // A ring: a 3 x 3 square without its centre, the pair next to each other can only go round.
+        var graph = GridGraph.Square(3, 3, (x, y) => !(x == 1 && y == 1));
+        var colours = new int[graph.Count];
+        colours[graph.CellOf(0)] = 1;
+        colours[graph.CellOf(1)] = 1;
+        SolveResult r = PathSolver.SolveUnique(new PathPuzzle(graph, colours));
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Equal(8, r.Solution!.Paths[0].Count);
+        AssertIsSolution(r.Solution);
+    }
+
+    [Fact]
+    public void SolverIsReusable()
+    {
+        var solver = new PathSolver(SquareGridPuzzle.Parse("3 3\nA..\n...\n..A\n"));
+        SolveResult a = solver.Solve();
+        SolveResult b = solver.Solve();
+        Assert.Equal(a.Status, b.Status);
+        Assert.Equal(a.Nodes, b.Nodes);
+        Assert.True(a.Solution!.SameAs(b.Solution!));
+    }
+
+    [Fact]
+    public void NodeLimitGivesUnknown()
+    {
+        var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n......\n.....A\n"));
+        SolveResult r = solver.Solve(2, nodeLimit: 1);
+        Assert.True(r.Status is SolveStatus.Unknown or SolveStatus.Multiple);
+    }
+
+    [Fact]
+    public void LatticeBoardWithTwoColours()
+    {
+        // Bottom-left corner of the board: cells (0,0) (1,0) (2,0) (0,1) (1,1) (2,1).
+        int[] cells = [0, 1, 2, 19, 20, 21];
+        var graph = GridGraph.FromLattice(cells);
+        Assert.True(graph.IsLattice);
+        var colours = new int[graph.Count];
+        // Colour 1 at (0,0) and (2,0); colour 2 at (0,1) and (2,1).
+        colours[graph.CellOf(0)] = 1;
+        colours[graph.CellOf(2)] = 1;
+        colours[graph.CellOf(19)] = 2;
+        colours[graph.CellOf(21)] = 2;
+        SolveResult r = PathSolver.SolveUnique(new PathPuzzle(graph, colours));
+        AssertIsSolution(r.Solution!);
+        foreach (IReadOnlyList<int> path in r.Solution!.Paths)
+        {
+            for (int i = 1; i < path.Count; i++)
+            {
+                Assert.True(OffsetLattice.AreNeighbours(graph.Label(path[i - 1]), graph.Label(path[i])));
+            }
+        }
+    }
+
+    [Fact]
+    public void AnyGraphOfDegreeFour()
+    {
+        // A cycle of five cells with the pair adjacent: the path goes the long way round.
+        var graph = GridGraph.FromEdges(5, [(0, 1), (1, 2), (2, 3), (3, 4), (4, 0)]);
+        SolveResult r = PathSolver.SolveUnique(new PathPuzzle(graph, [7, 7, 0, 0, 0]));
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Equal(new[] { 0, 4, 3, 2, 1 }, r.Solution!.Paths[0]);
+        Assert.Throws<ArgumentException>(() => GridGraph.FromEdges(6, [(0, 1), (0, 2), (0, 3), (0, 4), (0, 5)]));
+    }
+
+    [Fact]
+    public void EndPointsMustComeInPairs()
+    {
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA.B\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 2\nA.A\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA?A\n"));
+    }
+
+    [Fact]
+    public void CommentsAreSkipped()
+    {
+        var puzzle = SquareGridPuzzle.Parse("# a comment\n3 1\n# another\nA.A\n");
+        Assert.Equal(3, puzzle.Graph.Count);
+        Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(puzzle).Status);
+    }
+}
