@@ -5,18 +5,81 @@ using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
 
+if (args.Length > 0 && args[0] == "levels")
+{
+    // levels COUNT: generate shipped-size levels on several outlines, then time solve-and-prove
+    // from each level's record text alone (best of 5), and print median, 95th percentile, maximum.
+    int count = int.Parse(args[1]);
+    var shapes = new (string Name, IReadOnlyList<int> Cells, int Colours)[]
+    {
+        ("rect 4x4", BoardShapes.Rectangle(4, 4), 2),
+        ("rect 6x7", BoardShapes.Rectangle(6, 7), 5),
+        ("hex 4x5", BoardShapes.Hexagon(4, 5), 8),
+        ("rect 10x12", BoardShapes.Rectangle(10, 12), 12),
+        ("ring 12x12", BoardShapes.Ring(12, 12, 4, 4), 14),
+        ("notched 12x15", BoardShapes.Notched(12, 15, 6, 3), 16),
+        ("rect 12x16", BoardShapes.Rectangle(12, 16), 20),
+        ("rect 14x14", BoardShapes.Rectangle(14, 14), 20),
+    };
+    var allTimes = new List<double>();
+    var genClock = Stopwatch.StartNew();
+    foreach ((string name, IReadOnlyList<int> cells, int colours) in shapes)
+    {
+        var times = new List<double>();
+        long nodes = 0;
+        var shapeClock = Stopwatch.StartNew();
+        for (int i = 0; i < count; i++)
+        {
+            GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(2026, (ulong)i));
+            if (level == null)
+            {
+                continue;
+            }
+
+            var record = PlixZovi.Puzzle.Records.LevelRecord.Parse(level.Record.ToJson());
+            double best = double.MaxValue;
+            for (int k = 0; k < 5; k++)
+            {
+                var clock = Stopwatch.StartNew();
+                var check = LevelPuzzle.Verify(record);
+                clock.Stop();
+                if (!check.IsGood)
+                {
+                    Console.WriteLine($"{name} level {i}: {check}");
+                }
+
+                nodes = Math.Max(nodes, check.Result?.Nodes ?? 0);
+                best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
+            }
+
+            times.Add(best);
+        }
+
+        times.Sort();
+        allTimes.AddRange(times);
+        Console.WriteLine($"{name,-14} {cells.Count,4} cells {colours,3} colours: {times.Count}/{count} made in {shapeClock.ElapsedMilliseconds} ms; verify median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, max nodes {nodes}");
+    }
+
+    allTimes.Sort();
+    Console.WriteLine($"all {allTimes.Count}: median {allTimes[allTimes.Count / 2]:0.000} ms, p95 {allTimes[(int)(allTimes.Count * 0.95)]:0.000} ms, max {allTimes[^1]:0.000} ms, total {allTimes.Sum():0.0} ms; {genClock.Elapsed.TotalSeconds:0.0} s with generation");
+    return;
+}
+
 if (args.Length > 0 && args[0] == "hard")
 {
-    // hard W H COLOURS TRIES: generate square-grid puzzles and print the one whose proof takes most nodes.
+    // hard W H COLOURS TRIES [NODELIMIT]: generate square-grid puzzles and print the one whose proof takes most nodes.
     int w = int.Parse(args[1]);
     int h = int.Parse(args[2]);
     int k = int.Parse(args[3]);
     int tries = int.Parse(args[4]);
     var graph = GridGraph.Square(w, h);
+    long limit = args.Length > 5 ? long.Parse(args[5]) : 1_000_000;
     GeneratedPuzzle? hardest = null;
     for (int i = 0; i < tries; i++)
     {
-        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = 1_000_000 });
+        var clock = Stopwatch.StartNew();
+        GeneratedPuzzle? g = LevelGenerator.GeneratePuzzle(graph, k, (ulong)i, new GeneratorOptions { NodeLimit = limit });
+        Console.Error.WriteLine($"try {i}: {(g == null ? "none" : g.Proof.ToString())}, {g?.Attempts} attempts, {clock.ElapsedMilliseconds} ms");
         if (g != null && (hardest == null || g.Proof.Nodes > hardest.Proof.Nodes))
         {
             hardest = g;
@@ -52,6 +115,7 @@ if (args.Length > 0 && args[0] == "gen")
     int colours = int.Parse(args[3]);
     int count = int.Parse(args[4]);
     ulong seed = args.Length > 5 ? ulong.Parse(args[5]) : 1;
+    double temperature = args.Length > 6 ? double.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture) : PathCover.DefaultTemperature;
     var cells = BoardShapes.Rectangle(columns, rows);
     var clock = Stopwatch.StartNew();
     int made = 0;
@@ -59,7 +123,7 @@ if (args.Length > 0 && args[0] == "gen")
     double worstProof = 0;
     for (int i = 0; i < count; i++)
     {
-        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i));
+        GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i), new GeneratorOptions { Temperature = temperature });
         if (level == null)
         {
             Console.WriteLine($"level {i}: none");
@@ -70,7 +134,7 @@ if (args.Length > 0 && args[0] == "gen")
         attempts += level.Puzzle.Attempts;
         worstProof = Math.Max(worstProof, level.Puzzle.Proof.Elapsed.TotalMilliseconds);
         var check = new PathSolver(level.Puzzle.Puzzle).Solve();
-        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, settled {level.Difficulty.SettledShare:0.00}");
+        Console.WriteLine($"level {i}: {cells.Count} cells, attempts {level.Puzzle.Attempts}, proof {check}, grade {level.Difficulty.Score}, plain nodes {level.Difficulty.PlainNodes}, settled {level.Difficulty.SettledShare:0.00}");
     }
 
     Console.WriteLine($"{made}/{count} made, {attempts} attempts, {clock.Elapsed.TotalMilliseconds:0} ms, worst proof {worstProof:0.000} ms");

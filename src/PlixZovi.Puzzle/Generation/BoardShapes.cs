@@ -64,7 +64,8 @@ public static class BoardShapes
         int c0 = Middle - (columns - 1) / 2;
         for (int attempt = 0; attempt < notches * 20 && notches > 0; attempt++)
         {
-            int n = cells.ElementAt(rng.Next(cells.Count));
+            // Draw from the cells in order, not in set order, so a seed means the same outline everywhere.
+            int n = cells.Order().ElementAt(rng.Next(cells.Count));
             int c = OffsetLattice.Column(n);
             int r = OffsetLattice.Row(n);
             int mirrorC = 2 * Middle - c;

@@ -4,16 +4,26 @@ namespace PlixZovi.Puzzle.Generation;
 /// How hard a level is, from the solver's work and the shape of its lines: a level whose
 /// lines are mostly settled before any guess, with short straight lines, is easy; one that
 /// needs search, with long winding lines, is hard. <see cref="Score"/> orders levels.
+/// <see cref="Nodes"/> is the uniqueness proof's work, <see cref="PlainNodes"/> that of a
+/// deliberately plain solver finding the solution.
 /// </summary>
 public sealed record Difficulty(
     long Nodes,
+    long PlainNodes,
     double SettledShare,
     double TurnShare,
     double MeanPathLength,
     double Score)
 {
+    /// <summary>Search nodes allowed to the plain solver when grading.</summary>
+    public const long PlainNodeLimit = 50_000;
+
     public static Difficulty Measure(Solving.PathSolution solution, Solving.SolveResult proof)
     {
+        // The plain solver (lines grown from their heads, only local deductions) stands in for a
+        // player: the more it has to guess, the more a person has to try.
+        var plain = new Solving.PathSolver(solution.Puzzle, Solving.SearchOrder.Heads, colourFilter: false)
+            .Solve(1, PlainNodeLimit);
         Solving.GridGraph graph = solution.Puzzle.Graph;
         int cells = Math.Max(1, graph.Count);
         int steps = 0;
@@ -37,11 +47,12 @@ public sealed record Difficulty(
         double settled = (double)proof.SettledBeforeSearch / cells;
         double turnShare = steps == 0 ? 0 : (double)turns / steps;
         double meanLength = solution.Paths.Count == 0 ? 0 : (double)cells / solution.Paths.Count;
-        double score = Math.Log2(1 + proof.Nodes) * 1.5
+        double score = Math.Log2(1 + plain.Nodes) * 1.5
+            + Math.Log2(1 + proof.Nodes)
             + (1 - settled) * 4
             + turnShare * 2
             + Math.Log2(1 + meanLength)
             + Math.Log2(cells) * 0.5;
-        return new Difficulty(proof.Nodes, settled, turnShare, meanLength, Math.Round(score, 3));
+        return new Difficulty(proof.Nodes, plain.Nodes, settled, turnShare, meanLength, Math.Round(score, 3));
     }
 }

@@ -12,5 +12,8 @@ public sealed record GeneratorOptions
     /// <summary>Search nodes the uniqueness proof may take; a draw that needs more is dropped.</summary>
     public long NodeLimit { get; init; } = 20_000;
 
+    /// <summary>How much lines may wind alongside themselves; see <see cref="PathCover.TryCover"/>.</summary>
+    public double Temperature { get; init; } = PathCover.DefaultTemperature;
+
     public static GeneratorOptions Default { get; } = new();
 }

@@ -24,7 +24,7 @@ public static class LevelGenerator
         var rng = new Rng(seed);
         for (int attempt = 1; attempt <= options.MaxAttempts; attempt++)
         {
-            List<List<int>>? cover = PathCover.TryCover(graph, colours, options.MinPathLength, rng);
+            List<List<int>>? cover = PathCover.TryCover(graph, colours, options.MinPathLength, rng, options.Temperature);
             if (cover == null)
             {
                 continue;
@@ -73,4 +73,34 @@ public static class LevelGenerator
         LevelRecord record = LevelPuzzle.ToRecord(puzzle.Solution, camera, x, y);
         return new GeneratedLevel(record, puzzle);
     }
+
+    /// <summary>
+    /// Several unique levels for one board and colour count, each from its own seed derived
+    /// from <paramref name="seed"/>, easiest first by <see cref="Difficulty.Score"/>. A pack
+    /// builder picks from these to make difficulty rise; ties keep their seed order.
+    /// </summary>
+    public static IReadOnlyList<GeneratedLevel> GenerateCandidates(
+        IReadOnlyCollection<int> cells, int colours, ulong seed, int candidates, GeneratorOptions? options = null)
+    {
+        var levels = new List<(GeneratedLevel Level, int Index)>();
+        for (int i = 0; i < candidates; i++)
+        {
+            GeneratedLevel? level = GenerateLevel(cells, colours, Rng.Derive(seed, (ulong)i), options);
+            if (level != null)
+            {
+                levels.Add((level, i));
+            }
+        }
+
+        return levels
+            .OrderBy(l => l.Level.Difficulty.Score)
+            .ThenBy(l => l.Index)
+            .Select(l => l.Level)
+            .ToList();
+    }
+
+    /// <summary>The hardest of <paramref name="candidates"/> unique levels, or null if none could be made.</summary>
+    public static GeneratedLevel? GenerateHardest(
+        IReadOnlyCollection<int> cells, int colours, ulong seed, int candidates, GeneratorOptions? options = null) =>
+        GenerateCandidates(cells, colours, seed, candidates, options).LastOrDefault();
 }

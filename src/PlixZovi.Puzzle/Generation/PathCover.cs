@@ -21,7 +21,16 @@ public static class PathCover
     /// <paramref name="pathCount"/> paths of at least <paramref name="minLength"/> cells.
     /// Returns null when this draw does not work out.
     /// </summary>
-    public static List<List<int>>? TryCover(GridGraph graph, int pathCount, int minLength, Rng rng)
+    /// <param name="graph">The board.</param>
+    /// <param name="pathCount">Lines wanted.</param>
+    /// <param name="minLength">Shortest line allowed.</param>
+    /// <param name="rng">The random source.</param>
+    /// <param name="temperature">
+    /// Chance of keeping a move that makes a line run alongside itself. Low values give lines
+    /// that never touch themselves, which makes puzzles unique but settles them by simple
+    /// deductions; higher ones give winding lines, harder puzzles and fewer unique draws.
+    /// </param>
+    public static List<List<int>>? TryCover(GridGraph graph, int pathCount, int minLength, Rng rng, double temperature = DefaultTemperature)
     {
         int n = graph.Count;
         if (n == 0 || pathCount <= 0 || pathCount * minLength > n || pathCount < MinimumPaths(graph))
@@ -45,7 +54,8 @@ public static class PathCover
         for (int step = 0; step < maxSteps; step++)
         {
             if (paths.Count == pathCount && stir-- <= 0 && paths.TrueForAll(p => p.Count >= minLength)
-                && (stir < -20 * n || paths.TrueForAll(p => SelfContacts(graph, owner, p, owner[p[0]]) == 0)))
+                && (stir < -20 * n || temperature > DefaultTemperature
+                    || paths.TrueForAll(p => SelfContacts(graph, owner, p, owner[p[0]]) == 0)))
             {
                 return paths;
             }
@@ -94,7 +104,7 @@ public static class PathCover
             snapshotQ.AddRange(q);
             Move(paths, owner, pi, x, pathCount, minLength, rng);
             int after = SelfContacts(graph, owner, paths[pi], pi) + (qi == pi ? 0 : SelfContacts(graph, owner, paths[qi], qi));
-            if (after > before && rng.NextDouble() > Temperature)
+            if (after > before && rng.NextDouble() > temperature)
             {
                 paths[pi].Clear();
                 paths[pi].AddRange(snapshotP);
@@ -164,8 +174,8 @@ public static class PathCover
         return Math.Max(1, imbalance);
     }
 
-    /// <summary>Chance of keeping a move that makes a path touch itself more.</summary>
-    private const double Temperature = 0.05;
+    /// <summary>Default chance of keeping a move that makes a path touch itself more.</summary>
+    public const double DefaultTemperature = 0.05;
 
     /// <summary>One move of the chain from the end of path pi towards its neighbour x.</summary>
     private static void Move(List<List<int>> paths, int[] owner, int pi, int x, int pathCount, int minLength, Rng rng)

@@ -119,9 +119,9 @@ public static class LevelPuzzle
     }
 
     /// <summary>
-    /// The board as text, top row first: one character per position, a space where there is
-    /// no cell, '#' for an Empty cell, and the colour as 1-9 then A-K; end points in brackets
-    /// would not line up, so they are not marked. Even columns sit half a row lower on screen.
+    /// The board as text, top row first, trimmed to the cells: one character per position, a
+    /// space where there is no cell, '#' for an Empty cell, and the line's colour as 1-9 then
+    /// A-K. Even columns sit half a row lower on screen than the text shows.
     /// </summary>
     public static string FormatBoard(LevelRecord record)
     {

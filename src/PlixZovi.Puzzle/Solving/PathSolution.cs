@@ -24,7 +24,7 @@ public sealed class PathSolution
     /// <summary>The path of one colour id.</summary>
     public IReadOnlyList<int> PathOf(int colour)
     {
-        int i = Puzzle.Colours is List<int> list ? list.IndexOf(colour) : IndexOf(Puzzle.Colours, colour);
+        int i = IndexOf(Puzzle.Colours, colour);
         if (i < 0)
         {
             throw new ArgumentOutOfRangeException(nameof(colour), $"No colour {colour} in this puzzle.");

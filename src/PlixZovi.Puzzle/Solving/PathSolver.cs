@@ -14,12 +14,21 @@ namespace PlixZovi.Puzzle.Solving;
 /// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
 /// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
 /// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
-/// <item>reachability: a colour can only stand on cells its end points reach, and its two end points must reach each other;</item>
-/// <item>stranded cells: a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
+/// <item>colour filter (optional): a colour keeps only cells on some simple path between its end
+/// points (biconnected blocks, Tarjan), cells every such path passes take the colour, and
+/// bridges every such path crosses go on; this also finds stranded pockets and dead ends;</item>
+/// <item>a cell that loses every colour, or can no longer get its edges, fails the branch.</item>
 /// </list>
-/// Every change goes on a trail and is undone on backtrack, so the search allocates nothing
-/// after construction. Uniqueness is proved by searching on for a second solution with the
-/// same rules: nothing here assumes the puzzle is well made.
+/// Two searches share that machinery (<see cref="SearchOrder"/>): the heads search grows
+/// coloured lines from their most constrained head with the colour filter on, and settles
+/// tight boards in a handful of nodes; the frontier search sweeps the board cell by cell and
+/// remembers, for every frontier between settled and open cells, how many completions it has,
+/// so on big open boards it never solves the same rest of the board twice.
+///
+/// Every change goes on a trail and is undone on backtrack; the search allocates nothing
+/// after construction but the frontier memory, which grows a few times at most. Uniqueness is
+/// proved by searching on for a second solution under the same rules: nothing here assumes
+/// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
 public sealed class PathSolver
 {
@@ -84,6 +93,7 @@ public sealed class PathSolver
     private int _wanted;
     private long _nodes;
     private bool _useFilter;
+    private readonly bool? _colourFilterChoice;
     private bool _frontier;
     private int _stored;
     private bool _memoOff;
@@ -105,10 +115,19 @@ public sealed class PathSolver
     private long _nodeLimit;
     private bool _aborted;
 
-    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto)
+    /// <param name="puzzle">The puzzle.</param>
+    /// <param name="order">Where to branch; see <see cref="SearchOrder"/>.</param>
+    /// <param name="colourFilter">
+    /// Whether to run the colour filter (simple-path cells, forced cut cells and bridges) at
+    /// every node. By default on for the heads search and off for the frontier search; off
+    /// for the heads search gives a weaker solver whose work is a fair measure of how much
+    /// a person has to try.
+    /// </param>
+    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto, bool? colourFilter = null)
     {
         _puzzle = puzzle;
         Order = order;
+        _colourFilterChoice = colourFilter;
         GridGraph graph = puzzle.Graph;
         _cellCount = graph.Count;
         _colourCount = puzzle.Colours.Count;
@@ -306,7 +325,7 @@ public sealed class PathSolver
         _frontier = frontier;
 
         // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
-        _useFilter = !frontier;
+        _useFilter = _colourFilterChoice ?? !frontier;
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
         _stored = 0;
@@ -401,7 +420,7 @@ public sealed class PathSolver
         }
     }
 
-    private void Search()
+    private void Search(int fromRank = 0)
     {
         _nodes++;
         if (_nodes > _nodeLimit)
@@ -412,21 +431,21 @@ public sealed class PathSolver
 
         if (!_frontier)
         {
-            Branch(ChooseEdge());
+            Branch(ChooseEdge(), 0);
             return;
         }
 
-        int rank = FirstOpenRank();
+        int rank = FirstOpenRank(fromRank);
         if (rank < 0)
         {
-            Branch(-1);
+            Branch(-1, 0);
             return;
         }
 
         int edge = FirstUnknownEdge(_byRank[rank]);
         if (_memoOff)
         {
-            Branch(edge);
+            Branch(edge, rank);
             return;
         }
 
@@ -441,7 +460,7 @@ public sealed class PathSolver
             {
                 // The answer needs these solutions drawn out: search this part again without memory.
                 _memoOff = true;
-                Branch(edge);
+                Branch(edge, rank);
                 _memoOff = false;
             }
             else
@@ -453,7 +472,7 @@ public sealed class PathSolver
         }
 
         int before = _found;
-        Branch(edge);
+        Branch(edge, rank);
         if (!_aborted && _found < _wanted)
         {
             if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
@@ -470,7 +489,8 @@ public sealed class PathSolver
         }
     }
 
-    private void Branch(int edge)
+    /// <summary>Tries the edge on, then off; cells ranked below <paramref name="rank"/> are known settled.</summary>
+    private void Branch(int edge, int rank)
     {
         if (edge < 0)
         {
@@ -488,7 +508,7 @@ public sealed class PathSolver
         int mark = _trailTop;
         if (SetEdge(edge, On) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -504,7 +524,7 @@ public sealed class PathSolver
 
         if (SetEdge(edge, Off) && Propagate())
         {
-            Search();
+            Search(rank);
         }
         else
         {
@@ -515,9 +535,9 @@ public sealed class PathSolver
         _dirty = 0;
     }
 
-    private int FirstOpenRank()
+    private int FirstOpenRank(int from)
     {
-        for (int i = 0; i < _cellCount; i++)
+        for (int i = from; i < _cellCount; i++)
         {
             int v = _byRank[i];
             if (_on[v] < _need[v])
@@ -1225,6 +1245,4 @@ public sealed class PathSolver
 
         return new PathSolution(_puzzle, cellColours, paths);
     }
-
-    internal static int PopCount(ulong mask) => BitOperations.PopCount(mask);
 }

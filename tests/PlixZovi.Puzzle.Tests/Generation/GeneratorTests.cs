@@ -118,6 +118,21 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void CandidatesComeEasiestFirst()
+    {
+        var cells = BoardShapes.Hexagon(4, 4);
+        var candidates = LevelGenerator.GenerateCandidates(cells, 6, 5, 6);
+        Assert.Equal(6, candidates.Count);
+        for (int i = 1; i < candidates.Count; i++)
+        {
+            Assert.True(candidates[i - 1].Difficulty.Score <= candidates[i].Difficulty.Score);
+        }
+
+        GeneratedLevel? hardest = LevelGenerator.GenerateHardest(cells, 6, 5, 6);
+        Assert.Equal(candidates[^1].Record.ToJson(), hardest!.Record.ToJson());
+    }
+
+    [Fact]
     public void FramingFitsAPortraitScreen()
     {
         var cells = BoardShapes.Rectangle(12, 14);

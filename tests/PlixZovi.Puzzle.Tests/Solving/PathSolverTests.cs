@@ -124,6 +124,22 @@ public sealed class PathSolverTests
         Assert.True(first.Solution!.SameAs(r.Solution!));
     }
 
+    [Theory]
+    [InlineData(SearchOrder.Heads)]
+    [InlineData(SearchOrder.Frontier)]
+    public void TheSearchDoesNotAllocate(SearchOrder order)
+    {
+        var solver = new PathSolver(SquareGridPuzzle.Parse(HardEightByEight), order);
+        solver.Solve();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SolveResult r = solver.Solve();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The result and its two drawn solutions only, whatever the number of nodes.
+        Assert.True(r.Nodes > 100);
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes over {r.Nodes} nodes");
+    }
+
     [Fact]
     public void FindOneStopsAtTheFirst()
     {

@@ -1,0 +1,212 @@
+using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Lattice;
+using PlixZovi.Puzzle.Solving;
+
+namespace PlixZovi.Puzzle.Tests.Solving;
+
+/// <summary>
+/// The solver's search orders against each other and against plain enumeration, on many
+/// small random boards with random end points: every verdict must agree.
+/// </summary>
+public sealed class SolverCrossCheckTests
+{
+    /// <summary>Counts full-cover solutions (up to a cap) by trying every path of every colour in turn.</summary>
+    private static int BruteForceCount(PathPuzzle puzzle, int cap = 3)
+    {
+        GridGraph graph = puzzle.Graph;
+        var used = new bool[graph.Count];
+        var pairs = puzzle.Colours.Select(puzzle.EndPoints).ToArray();
+        foreach ((int a, int b) in pairs)
+        {
+            used[a] = true;
+            used[b] = true;
+        }
+
+        int count = 0;
+
+        void Colour(int i)
+        {
+            if (count >= cap)
+            {
+                return;
+            }
+
+            if (i == pairs.Length)
+            {
+                if (used.All(u => u))
+                {
+                    count++;
+                }
+
+                return;
+            }
+
+            Walk(i, pairs[i].Item1, pairs[i].Item2);
+        }
+
+        void Walk(int i, int at, int target)
+        {
+            foreach (int u in graph.Neighbours(at))
+            {
+                if (u == target)
+                {
+                    Colour(i + 1);
+                }
+                else if (!used[u])
+                {
+                    used[u] = true;
+                    Walk(i, u, target);
+                    used[u] = false;
+                }
+            }
+        }
+
+        Colour(0);
+        return count;
+    }
+
+    private static SolveStatus StatusOf(int count) => count switch
+    {
+        0 => SolveStatus.NoSolution,
+        1 => SolveStatus.Unique,
+        _ => SolveStatus.Multiple,
+    };
+
+    private static PathPuzzle RandomPuzzle(GridGraph graph, int colours, Rng rng)
+    {
+        var cells = Enumerable.Range(0, graph.Count).ToList();
+        rng.Shuffle(cells);
+        var ends = new int[graph.Count];
+        for (int c = 0; c < colours; c++)
+        {
+            ends[cells[2 * c]] = c + 1;
+            ends[cells[2 * c + 1]] = c + 1;
+        }
+
+        return new PathPuzzle(graph, ends);
+    }
+
+    private static PathPuzzle FromCover(GridGraph graph, List<List<int>> cover)
+    {
+        var ends = new int[graph.Count];
+        for (int i = 0; i < cover.Count; i++)
+        {
+            ends[cover[i][0]] = i + 1;
+            ends[cover[i][^1]] = i + 1;
+        }
+
+        return new PathPuzzle(graph, ends);
+    }
+
+    public static IEnumerable<object[]> Boards()
+    {
+        yield return ["square 3x3", 2];
+        yield return ["square 4x3", 2];
+        yield return ["square 4x4", 3];
+        yield return ["square 5x4 holed", 3];
+        yield return ["lattice diamond", 3];
+        yield return ["lattice rectangle", 3];
+        yield return ["lattice notched", 3];
+    }
+
+    private static GridGraph Board(string name) => name switch
+    {
+        "square 3x3" => GridGraph.Square(3, 3),
+        "square 4x3" => GridGraph.Square(4, 3),
+        "square 4x4" => GridGraph.Square(4, 4),
+        "square 5x4 holed" => GridGraph.Square(5, 4, (x, y) => !(x == 2 && y == 1) && !(x == 4 && y == 3)),
+        "lattice diamond" => GridGraph.FromLattice(BoardShapes.Diamond(3)),
+        "lattice rectangle" => GridGraph.FromLattice(BoardShapes.Rectangle(4, 4)),
+        "lattice notched" => GridGraph.FromLattice(BoardShapes.Notched(4, 5, 1, 3)),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void AllOrdersAgreeWithEnumeration(string board, int colours)
+    {
+        GridGraph graph = Board(board);
+        Assert.True(graph.Count >= 2 * colours, $"{board} has {graph.Count} cells");
+        var rng = new Rng(12345);
+        int seen = 0;
+        var verdicts = new Dictionary<SolveStatus, int>();
+        for (int trial = 0; trial < 300; trial++)
+        {
+            int k = rng.Next(1, colours);
+
+            // Half the draws put the end points at the ends of a random cover, so they can be solved.
+            List<List<int>>? cover = trial % 2 == 0 ? PathCover.TryCover(graph, k, 2, rng) : null;
+            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : FromCover(graph, cover);
+            SolveStatus expected = StatusOf(BruteForceCount(puzzle));
+            verdicts[expected] = verdicts.GetValueOrDefault(expected) + 1;
+            foreach (SearchOrder order in Enum.GetValues<SearchOrder>())
+            {
+                SolveResult r = new PathSolver(puzzle, order).Solve();
+                Assert.True(expected == r.Status, $"{board} trial {trial} ({order}): expected {expected}, got {r.Status}");
+                if (r.Solution != null)
+                {
+                    PathSolverTests.AssertIsSolution(r.Solution);
+                }
+
+                if (r.SecondSolution != null)
+                {
+                    PathSolverTests.AssertIsSolution(r.SecondSolution);
+                    Assert.False(r.Solution!.SameAs(r.SecondSolution));
+                }
+            }
+
+            seen++;
+        }
+
+        Assert.Equal(300, seen);
+
+        // The draws must have met more than one verdict.
+        Assert.True(verdicts.Count >= 2, string.Join(", ", verdicts));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OrdersAgreeOnMediumBoards(bool lattice)
+    {
+        GridGraph graph = lattice ? GridGraph.FromLattice(BoardShapes.Rectangle(6, 7)) : GridGraph.Square(7, 6);
+        var rng = new Rng(99);
+        var verdicts = new Dictionary<SolveStatus, int>();
+        for (int trial = 0; trial < 120; trial++)
+        {
+            int k = rng.Next(3, 6);
+            List<List<int>>? cover = trial % 3 == 0 ? null : PathCover.TryCover(graph, k, 3, rng);
+            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : FromCover(graph, cover);
+            SolveResult heads = new PathSolver(puzzle, SearchOrder.Heads).Solve();
+            SolveResult frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve();
+            Assert.Equal(heads.Status, frontier.Status);
+            if (heads.Status == SolveStatus.Unique)
+            {
+                Assert.True(heads.Solution!.SameAs(frontier.Solution!));
+            }
+
+            verdicts[heads.Status] = verdicts.GetValueOrDefault(heads.Status) + 1;
+        }
+
+        Assert.True(verdicts.Count >= 2, string.Join(", ", verdicts));
+    }
+
+    [Fact]
+    public void OrdersAgreeOnGeneratedLevels()
+    {
+        var cells = BoardShapes.Rectangle(8, 8);
+        for (ulong seed = 0; seed < 6; seed++)
+        {
+            GeneratedLevel? level = LevelGenerator.GenerateLevel(cells, 6, seed);
+            Assert.NotNull(level);
+            PathPuzzle puzzle = level!.Puzzle.Puzzle;
+            SolveResult heads = new PathSolver(puzzle, SearchOrder.Heads).Solve();
+            SolveResult frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve();
+            Assert.Equal(SolveStatus.Unique, heads.Status);
+            Assert.Equal(SolveStatus.Unique, frontier.Status);
+            Assert.True(heads.Solution!.SameAs(frontier.Solution!));
+        }
+
+        Assert.True(OffsetLattice.CellCount == 361);
+    }
+}
