@@ -49,7 +49,7 @@ public sealed class BenchReport
         string[] header =
         [
             "set / group", "boards", "cells", "colours", "ours med", "ours p95", "ours max",
-            "CP-SAT med", "CP-SAT p95", "CP-SAT max", "ratio med", "ratio min", "ours slower", "timeouts",
+            "CP-SAT med", "CP-SAT p95", "CP-SAT max", "ratio med", "ratio min", "ours slower", "out of time (ours/CP-SAT)",
         ];
         var table = new TextTable(parallel ? [.. header, "CP-SAT all-core med"] : header);
         foreach (IGrouping<string, CaseTiming> set in _timings.GroupBy(t => t.Case.Set))
@@ -85,7 +85,7 @@ public sealed class BenchReport
             Times(cpSat.Median / ours.Median),
             Times(timings.Min(t => t.Ratio)),
             Count(timings.Count(t => t.Ratio < 1)),
-            Count(timings.Count(t => t.CpSatTimedOut)),
+            $"{timings.Count(t => t.OursGaveUp)}/{timings.Count(t => t.CpSatTimedOut)}",
         ];
         return parallel ? [.. row, Ms(TimeStats.Of(timings.Select(t => t.CpSatParallel!.Elapsed)).Median)] : row;
     }
@@ -125,12 +125,12 @@ public sealed class BenchReport
     private string Agreement(bool markdown)
     {
         var text = new StringBuilder();
-        int timedOut = _timings.Count(t => t.CpSatTimedOut);
+        int timedOut = _timings.Count(t => t.CpSatTimedOut || t.OursGaveUp);
         var disagreements = _timings.Where(t => t.Disagreement != null).ToList();
         var verdicts = _timings.GroupBy(t => t.Ours.Status).Select(g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}");
         text.Append(Bullet(markdown, $"our verdicts: {string.Join(", ", verdicts)}"));
         text.Append(Bullet(markdown, $"CP-SAT agrees on {_timings.Count - timedOut - disagreements.Count} of {_timings.Count} boards " +
-            $"(verdict, and the same solution where unique); {timedOut} timed out; {disagreements.Count} disagree"));
+            $"(verdict, and the same solution where unique); on {timedOut} one side ran out of time; {disagreements.Count} disagree"));
         foreach (CaseTiming t in disagreements)
         {
             text.Append(Bullet(markdown, $"DISAGREEMENT {t.Case.Name}: {t.Disagreement}"));
@@ -144,7 +144,7 @@ public sealed class BenchReport
         var table = new TextTable("board", "cells", "colours", "ours ms", "nodes", "CP-SAT ms", "ratio");
         foreach (CaseTiming t in _timings.OrderByDescending(t => t.OursTime).Take(10))
         {
-            table.Add(t.Case.Name, Count(t.Case.Puzzle.Graph.Count), Count(t.Case.Puzzle.Colours.Count), Ms(t.OursTime),
+            table.Add(t.Case.Name, Count(t.Case.Puzzle.Graph.Count), Count(t.Case.Puzzle.Colours.Count), Ms(t.OursTime) + (t.OursGaveUp ? " (gave up)" : ""),
                 Count(t.Ours.Nodes), Ms(t.CpSat.Elapsed) + (t.CpSatTimedOut ? " (timeout)" : ""), Times(t.Ratio));
         }
 

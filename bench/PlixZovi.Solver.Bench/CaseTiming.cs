@@ -14,15 +14,17 @@ public sealed record CaseTiming(
 {
     public bool CpSatTimedOut => CpSat.Status == SolveStatus.Unknown;
 
+    public bool OursGaveUp => Ours.Status == SolveStatus.Unknown;
+
     /// <summary>How many times longer CP-SAT took.</summary>
     public double Ratio => CpSat.Elapsed / OursTime;
 
-    /// <summary>Why the two verdicts cannot both be right, or null when they agree or CP-SAT ran out of time.</summary>
+    /// <summary>Why the two verdicts cannot both be right, or null when they agree or either side ran out of time.</summary>
     public string? Disagreement => Disagree(CpSat) ?? (CpSatParallel is { } parallel ? Disagree(parallel) : null);
 
     private string? Disagree(CpSatResult cpSat)
     {
-        if (cpSat.Status == SolveStatus.Unknown)
+        if (cpSat.Status == SolveStatus.Unknown || OursGaveUp)
         {
             return null;
         }

@@ -3,6 +3,7 @@
 // the tree), large square grids and large lattice boards. Prints the figures and writes them
 // as Markdown.
 // Options: --levels=DIR (pack files), --repeat=N (our runs per board, median kept),
+// --nodes=N (our search nodes per board),
 // --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
 // --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE.
 using System.Diagnostics;
@@ -13,6 +14,7 @@ string root = RepositoryRoot();
 string levels = Path.Combine(root, "content", "MapText");
 string output = Path.Combine(root, "bench", "results", "solver-vs-cpsat.md");
 int repeats = 5;
+long nodeLimit = 1_000_000;
 double limit = 10;
 bool parallel = false;
 int take = int.MaxValue;
@@ -25,6 +27,7 @@ foreach (string arg in args)
     {
         case "--levels": levels = value; break;
         case "--repeat": repeats = int.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--nodes": nodeLimit = long.Parse(value, CultureInfo.InvariantCulture); break;
         case "--limit": limit = double.Parse(value, CultureInfo.InvariantCulture); break;
         case "--parallel": parallel = true; break;
         case "--take": take = int.Parse(value, CultureInfo.InvariantCulture); break;
@@ -43,7 +46,7 @@ Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.
 var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
 
 // The first solve of each side pays for loading and compiling; keep it out of the figures.
-var runner = new BenchRunner(repeats, limit, parallel);
+var runner = new BenchRunner(repeats, nodeLimit, limit, parallel);
 runner.Measure(cases[0]);
 
 var timings = new List<CaseTiming>();
@@ -57,7 +60,7 @@ foreach (BenchCase benchCase in cases)
 }
 
 string settings = $"{cases.Count} boards ({(shipped ? "shipped packs from " + Path.GetRelativePath(root, levels) : $"stand-in catalogue from seed {seed}")}), " +
-    $"ours: median of {repeats} runs per board with solver set-up, CP-SAT: 1 worker, {limit.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included" +
+    $"ours: median of {repeats} runs per board (1 past 100 ms) with solver set-up, {nodeLimit} nodes limit, CP-SAT: 1 worker, {limit.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included" +
     (parallel ? ", and again with default workers" : "") + $", {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
 var report = new BenchReport(timings, settings);
 Console.Write(report.Render(markdown: false));
