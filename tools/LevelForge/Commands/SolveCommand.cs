@@ -1,0 +1,97 @@
+using LevelForge.Packs;
+using PlixZovi.Puzzle.Records;
+using PlixZovi.Puzzle.Solving;
+using Spectre.Console;
+
+namespace LevelForge.Commands;
+
+/// <summary>
+/// solve KEY [--dir DIR] | solve RECORD-FILE | solve --grid FILE: solves a level from its end
+/// points alone, prints the board and says whether the solution is unique, one of several, or
+/// whether there is none.
+/// </summary>
+public static class SolveCommand
+{
+    public static int Run(CommandLine line)
+    {
+        PathPuzzle puzzle;
+        string? grid = line.Option("grid");
+        if (grid != null)
+        {
+            puzzle = SquareGridPuzzle.Parse(File.ReadAllText(grid));
+        }
+        else if (line.Words.Count == 1)
+        {
+            puzzle = LevelPuzzle.FromRecord(Load(line.Words[0], line.Option("dir", GenerateCommand.DefaultFolder)));
+        }
+        else
+        {
+            throw new ArgumentException("solve needs a level key, a record file or --grid FILE.");
+        }
+
+        SolveResult result = new PathSolver(puzzle).Solve(2);
+        foreach (PathSolution? solution in new[] { result.Solution, result.SecondSolution })
+        {
+            if (solution != null)
+            {
+                AnsiConsole.WriteLine(Draw(solution));
+            }
+        }
+
+        string verdict = result.Status switch
+        {
+            SolveStatus.Unique => "unique",
+            SolveStatus.Multiple => "several",
+            SolveStatus.NoSolution => "none",
+            _ => "unknown",
+        };
+        AnsiConsole.WriteLine($"{verdict}: {result.Nodes} nodes, {result.Elapsed.TotalMilliseconds:0.###} ms");
+        return result.Status == SolveStatus.Unique ? 0 : 1;
+    }
+
+    /// <summary>A level by key from the pack files of a folder, or a record file.</summary>
+    private static LevelRecord Load(string keyOrFile, string folder)
+    {
+        if (File.Exists(keyOrFile))
+        {
+            return LevelRecord.Parse(File.ReadAllText(keyOrFile));
+        }
+
+        int cut = keyOrFile.LastIndexOf('_');
+        string path = Path.Combine(folder, (cut > 0 ? keyOrFile[..cut] : keyOrFile) + PackFile.Extension);
+        if (cut <= 0 || !File.Exists(path))
+        {
+            throw new ArgumentException($"\"{keyOrFile}\" is neither a record file nor a level key of a pack in {folder}.");
+        }
+
+        foreach ((string key, string data) in PackFile.Read(File.ReadAllText(path)))
+        {
+            if (key == keyOrFile)
+            {
+                return PackFile.Decode(data);
+            }
+        }
+
+        throw new ArgumentException($"{path} has no level {keyOrFile}.");
+    }
+
+    /// <summary>
+    /// A solution as text. On the board lattice: each line's colour as a letter (a for colour 1),
+    /// capital at its end points, as the board sits on screen; on square grids the usual form.
+    /// </summary>
+    private static string Draw(PathSolution solution)
+    {
+        GridGraph graph = solution.Puzzle.Graph;
+        if (!graph.IsLattice)
+        {
+            return SquareGridPuzzle.Format(solution);
+        }
+
+        return BoardText.Render(Enumerable.Range(0, graph.Count).Select(graph.Label), label =>
+        {
+            int cell = graph.CellOf(label);
+            char letter = (char)('a' + (solution.CellColours[cell] - 1) % 26);
+            return solution.Puzzle.EndPointColour(cell) > 0 ? char.ToUpperInvariant(letter) : letter;
+        });
+    }
+}

@@ -1,0 +1,136 @@
+using LevelForge.Shapes;
+using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Solving;
+
+namespace LevelForge.Packs;
+
+/// <summary>
+/// Makes the levels of packs. Each level draws several boards of its pack's outlines at the size
+/// its place in the pack asks for, has the generator make a unique puzzle on each, and keeps the
+/// hardest; the pack is then put in order of difficulty. Every level has its own seed derived
+/// from the pack's, so levels can be made in any order on any number of threads and a seed
+/// always gives the same pack.
+/// </summary>
+public static class PackForge
+{
+    public const ulong DefaultSeed = 20261223;
+
+    /// <summary>Most colours a level may have: the palette's size.</summary>
+    public const int MaxColours = 20;
+
+    /// <summary>The opening levels of the first pack are the tutorials and keep their places.</summary>
+    private const int TutorialLevels = 3;
+
+    private const int MaxDraws = 400;
+
+    // A proof that needs more search than this takes the game's solver over ten milliseconds:
+    // such a level is dropped, and the hint and the editor's checks stay instant.
+    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 250 };
+
+    /// <summary>Makes whole packs in parallel; <paramref name="levelDone"/> is told the pack index of each level finished.</summary>
+    public static IReadOnlyList<GeneratedLevel>[] Generate(
+        IReadOnlyList<int> packIndices, ulong seed, int threads, Action<int>? levelDone = null)
+    {
+        var levels = packIndices.Select(_ => new GeneratedLevel[PackInfo.LevelCount]).ToArray();
+        var jobs = Enumerable.Range(0, packIndices.Count)
+            .SelectMany(p => Enumerable.Range(0, PackInfo.LevelCount).Select(i => (Slot: p, Index: i)))
+            .OrderByDescending(j => WantedCells(PackCatalog.Packs[packIndices[j.Slot]], j.Index))
+            .ToList();
+        Parallel.ForEach(
+            jobs,
+            new ParallelOptions { MaxDegreeOfParallelism = threads },
+            job =>
+            {
+                int pack = packIndices[job.Slot];
+                levels[job.Slot][job.Index] = GenerateLevel(pack, job.Index, seed);
+                levelDone?.Invoke(pack);
+            });
+        for (int slot = 0; slot < packIndices.Count; slot++)
+        {
+            // Small boards allow few puzzles, so a pack may draw one twice; a later copy is drawn
+            // again, on a slightly bigger board each time in case its size has no other puzzle.
+            var seen = new HashSet<string>();
+            for (int i = 0; i < PackInfo.LevelCount; i++)
+            {
+                for (int redraw = 1; !seen.Add(PuzzleKey.Of(levels[slot][i].Record)); redraw++)
+                {
+                    levels[slot][i] = GenerateLevel(packIndices[slot], i, seed, redraw);
+                }
+            }
+        }
+
+        return levels.Select((pack, slot) => Order(packIndices[slot], pack)).ToArray();
+    }
+
+    /// <summary>Level <paramref name="index"/> of pack <paramref name="packIndex"/> before the pack is put in order.</summary>
+    public static GeneratedLevel GenerateLevel(int packIndex, int index, ulong seed, int redraw = 0)
+    {
+        PackInfo pack = PackCatalog.Packs[packIndex];
+        var rng = new Rng(Rng.Derive(Rng.Derive(Rng.Derive(seed, (ulong)packIndex), (ulong)index), (ulong)redraw));
+        double progress = (double)index / (PackInfo.LevelCount - 1);
+        double lineLength = pack.LineLength.First + (pack.LineLength.Last - pack.LineLength.First) * progress;
+        int wanted = WantedCells(pack, index) + redraw;
+        bool tutorial = packIndex == 0 && index < TutorialLevels;
+        int candidates = tutorial ? 1 : wanted < 60 ? 5 : 3;
+
+        GeneratedLevel? best = null;
+        int found = 0;
+        for (int draw = 0; draw < MaxDraws && found < candidates; draw++)
+        {
+            ShapeFamily family = pack.Shapes[rng.Next(pack.Shapes.Count)];
+            double aspect = 0.75 + rng.NextDouble() * 0.3;
+            int cells = Math.Max(5, (int)Math.Round(wanted * (0.92 + rng.NextDouble() * 0.16)));
+            IReadOnlyList<int>? board = BoardShaper.Make(family, cells, aspect, rng);
+            if (board == null || board.Count < pack.MinCells)
+            {
+                continue;
+            }
+
+            int fewest = PathCover.MinimumPaths(GridGraph.FromLattice(board));
+            // The first two tutorials teach with two colours, the third with three.
+            int colours = tutorial ? (index < 2 ? 2 : 3) : Math.Max(2, (int)Math.Round(board.Count / lineLength));
+            if (fewest > colours)
+            {
+                if (tutorial)
+                {
+                    continue;
+                }
+
+                colours = fewest;
+            }
+
+            if (colours > MaxColours)
+            {
+                continue;
+            }
+
+            GeneratedLevel? level = LevelGenerator.GenerateLevel(board, colours, rng.NextUInt64(), s_options);
+            if (level == null)
+            {
+                continue;
+            }
+
+            found++;
+            if (best == null || level.Difficulty.Score > best.Difficulty.Score)
+            {
+                best = level;
+            }
+        }
+
+        return best ?? throw new InvalidOperationException($"No level could be made for {pack.LevelKey(index)}.");
+    }
+
+    /// <summary>Board size asked for at a place in a pack: growing from the pack's first level to its last along its size curve.</summary>
+    public static int WantedCells(PackInfo pack, int index)
+    {
+        double progress = Math.Pow((double)index / (PackInfo.LevelCount - 1), pack.SizeCurve);
+        return (int)Math.Round(pack.Cells.First + (pack.Cells.Last - pack.Cells.First) * progress);
+    }
+
+    /// <summary>Puts a pack in order of rising difficulty, tutorials first where they are.</summary>
+    private static IReadOnlyList<GeneratedLevel> Order(int packIndex, GeneratedLevel[] levels)
+    {
+        int fixedCount = packIndex == 0 ? TutorialLevels : 0;
+        return levels.Take(fixedCount).Concat(levels.Skip(fixedCount).OrderBy(l => l.Difficulty.Score)).ToList();
+    }
+}

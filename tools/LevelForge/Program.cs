@@ -1,0 +1,41 @@
+using LevelForge;
+using LevelForge.Commands;
+using Spectre.Console;
+
+if (args.Length == 0)
+{
+    AnsiConsole.WriteLine("""
+        LevelForge: makes and checks the game's level packs.
+          generate [PACK|all] [--seed N] [--out DIR] [--threads N]
+          verify [DIR]
+          solve KEY [--dir DIR] | solve FILE | solve --grid FILE
+          grade [DIR]
+          stats [DIR]
+        """);
+    return 2;
+}
+
+// Tables written to a file or pipe would otherwise wrap at 80 columns.
+if (Console.IsOutputRedirected)
+{
+    AnsiConsole.Profile.Width = 160;
+}
+
+var line = new CommandLine(args.Skip(1));
+try
+{
+    return args[0] switch
+    {
+        "generate" => GenerateCommand.Run(line),
+        "verify" => VerifyCommand.Run(line),
+        "solve" => SolveCommand.Run(line),
+        "grade" => GradeCommand.Run(line),
+        "stats" => StatsCommand.Run(line),
+        _ => throw new ArgumentException($"Unknown command \"{args[0]}\"."),
+    };
+}
+catch (ArgumentException e)
+{
+    AnsiConsole.MarkupLineInterpolated($"[red]{e.Message}[/]");
+    return 2;
+}
