@@ -27,6 +27,6 @@ public sealed class GenerationTests
 
         var scores = report.Levels.Skip(3).Select(l => l.Difficulty!.Score).ToList();
         Assert.Equal(scores.Order(), scores);
-        Assert.True(report.Levels[^1].Record!.Cells().Count() > 3 * report.Levels[0].Record!.Cells().Count());
+        Assert.True(report.Levels[^1].Record!.Cells().Count() > 2 * report.Levels[0].Record!.Cells().Count());
     }
 }

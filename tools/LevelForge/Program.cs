@@ -34,7 +34,7 @@ try
         _ => throw new ArgumentException($"Unknown command \"{args[0]}\"."),
     };
 }
-catch (ArgumentException e)
+catch (Exception e) when (e is ArgumentException or FormatException or IOException or InvalidDataException)
 {
     AnsiConsole.MarkupLineInterpolated($"[red]{e.Message}[/]");
     return 2;

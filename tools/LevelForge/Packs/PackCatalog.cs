@@ -19,13 +19,13 @@ public static class PackCatalog
         new("harbor", "Harbor", "#4DB6AC", (36, 64), (5.0, 6.5), [Rectangle, Octagon, Cross]),
         new("lantern", "Lantern", "#FFD54F", (45, 76), (5.5, 7.0), [Ring, Rectangle, Hexagon]),
         new("orchard", "Orchard", "#FF8A65", (52, 88), (5.5, 7.5), [CutOut, Hexagon, Ellipse]),
-        new("glacier", "Glacier", "#90CAF9", (60, 100), (6.0, 8.0), [Ellipse, Hourglass, Diamond]),
-        new("canyon", "Canyon", "#E57373", (70, 110), (6.0, 8.0), [Ring, Cross, Octagon]),
+        new("glacier", "Glacier", "#90CAF9", (60, 100), (6.0, 8.0), [Ring, Cross, Octagon]),
+        new("canyon", "Canyon", "#E57373", (70, 110), (6.0, 8.0), [Ellipse, Hourglass, Diamond]),
         new("lagoon", "Lagoon", "#4DD0E1", (80, 122), (6.5, 8.5), [Windows, CutOut, Rectangle]),
         new("ember", "Ember", "#FFB74D", (90, 134), (6.5, 8.5), [HexRing, Octagon, Hourglass]),
-        new("nebula", "Nebula", "#BA68C8", (100, 146), (7.0, 9.0), [Hexagon, Ring, CutOut, Diamond]),
-        new("summit", "Summit", "#A1887F", (110, 158), (7.0, 9.0), [Hourglass, Cross, CutOut, Windows]),
-        new("aurora", "Aurora", "#F06292", (125, 172), (7.5, 9.5), [Ring, HexRing, Windows, Ellipse]),
+        new("nebula", "Nebula", "#BA68C8", (100, 146), (7.0, 9.0), [Hourglass, Cross, CutOut, Windows]),
+        new("summit", "Summit", "#A1887F", (110, 158), (7.0, 9.0), [Ring, HexRing, Windows, Ellipse]),
+        new("aurora", "Aurora", "#F06292", (125, 172), (7.5, 9.5), [Hexagon, Ring, CutOut, Diamond]),
         new("eclipse", "Eclipse", "#9575CD", (160, 205), (8.0, 10.0), Enum.GetValues<ShapeFamily>()),
     ];
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using LevelForge.Shapes;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
@@ -23,9 +24,9 @@ public static class PackForge
 
     private const int MaxDraws = 400;
 
-    // A proof that needs more search than this takes the game's solver over ten milliseconds:
-    // such a level is dropped, and the hint and the editor's checks stay instant.
-    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 250 };
+    // Levels whose uniqueness proof needs more search than this are dropped: it keeps every
+    // proof to some ten milliseconds, so checking the whole catalogue stays a matter of seconds.
+    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 150 };
 
     /// <summary>Makes whole packs in parallel; <paramref name="levelDone"/> is told the pack index of each level finished.</summary>
     public static IReadOnlyList<GeneratedLevel>[] Generate(
@@ -36,13 +37,15 @@ public static class PackForge
             .SelectMany(p => Enumerable.Range(0, PackInfo.LevelCount).Select(i => (Slot: p, Index: i)))
             .OrderByDescending(j => WantedCells(PackCatalog.Packs[packIndices[j.Slot]], j.Index))
             .ToList();
+        // One job at a time per thread: levels differ a hundredfold in cost, so fixed chunks would leave one thread with the tail.
         Parallel.ForEach(
-            jobs,
+            Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering),
             new ParallelOptions { MaxDegreeOfParallelism = threads },
             job =>
             {
                 int pack = packIndices[job.Slot];
-                levels[job.Slot][job.Index] = GenerateLevel(pack, job.Index, seed);
+                levels[job.Slot][job.Index] = GenerateLevel(pack, job.Index, seed)
+                    ?? throw new InvalidOperationException($"No level could be made for {PackCatalog.Packs[pack].LevelKey(job.Index)}.");
                 levelDone?.Invoke(pack);
             });
         for (int slot = 0; slot < packIndices.Count; slot++)
@@ -54,7 +57,7 @@ public static class PackForge
             {
                 for (int redraw = 1; !seen.Add(PuzzleKey.Of(levels[slot][i].Record)); redraw++)
                 {
-                    levels[slot][i] = GenerateLevel(packIndices[slot], i, seed, redraw);
+                    levels[slot][i] = GenerateLevel(packIndices[slot], i, seed, redraw) ?? levels[slot][i];
                 }
             }
         }
@@ -62,8 +65,8 @@ public static class PackForge
         return levels.Select((pack, slot) => Order(packIndices[slot], pack)).ToArray();
     }
 
-    /// <summary>Level <paramref name="index"/> of pack <paramref name="packIndex"/> before the pack is put in order.</summary>
-    public static GeneratedLevel GenerateLevel(int packIndex, int index, ulong seed, int redraw = 0)
+    /// <summary>Level <paramref name="index"/> of pack <paramref name="packIndex"/> before the pack is put in order, or null when no draw worked out.</summary>
+    public static GeneratedLevel? GenerateLevel(int packIndex, int index, ulong seed, int redraw = 0)
     {
         PackInfo pack = PackCatalog.Packs[packIndex];
         var rng = new Rng(Rng.Derive(Rng.Derive(Rng.Derive(seed, (ulong)packIndex), (ulong)index), (ulong)redraw));
@@ -71,14 +74,17 @@ public static class PackForge
         double lineLength = pack.LineLength.First + (pack.LineLength.Last - pack.LineLength.First) * progress;
         int wanted = WantedCells(pack, index) + redraw;
         bool tutorial = packIndex == 0 && index < TutorialLevels;
-        int candidates = tutorial ? 1 : wanted < 60 ? 5 : 3;
+        // Later packs pick from more draws, so their hardest levels are harder still.
+        int candidates = tutorial ? 1 : 4 + packIndex / 2;
 
         GeneratedLevel? best = null;
         int found = 0;
         for (int draw = 0; draw < MaxDraws && found < candidates; draw++)
         {
             ShapeFamily family = pack.Shapes[rng.Next(pack.Shapes.Count)];
-            double aspect = 0.75 + rng.NextDouble() * 0.3;
+            // Small boards have few outlines of one shape, so they also vary in width; big ones
+            // stay near the portrait screen's own proportions to keep their cells large.
+            double aspect = wanted < 50 ? 0.6 + rng.NextDouble() * 0.8 : 0.75 + rng.NextDouble() * 0.3;
             int cells = Math.Max(5, (int)Math.Round(wanted * (0.92 + rng.NextDouble() * 0.16)));
             IReadOnlyList<int>? board = BoardShaper.Make(family, cells, aspect, rng);
             if (board == null || board.Count < pack.MinCells)
@@ -87,22 +93,18 @@ public static class PackForge
             }
 
             int fewest = PathCover.MinimumPaths(GridGraph.FromLattice(board));
+
             // The first two tutorials teach with two colours, the third with three.
             int colours = tutorial ? (index < 2 ? 2 : 3) : Math.Max(2, (int)Math.Round(board.Count / lineLength));
-            if (fewest > colours)
-            {
-                if (tutorial)
-                {
-                    continue;
-                }
 
-                colours = fewest;
-            }
-
-            if (colours > MaxColours)
+            // A lopsided board needs more lines than planned: a few more are fine, none in a tutorial.
+            int slack = tutorial ? 0 : 2;
+            if (fewest > colours + slack || Math.Max(colours, fewest) > MaxColours)
             {
                 continue;
             }
+
+            colours = Math.Max(colours, fewest);
 
             GeneratedLevel? level = LevelGenerator.GenerateLevel(board, colours, rng.NextUInt64(), s_options);
             if (level == null)
@@ -117,7 +119,7 @@ public static class PackForge
             }
         }
 
-        return best ?? throw new InvalidOperationException($"No level could be made for {pack.LevelKey(index)}.");
+        return best;
     }
 
     /// <summary>Board size asked for at a place in a pack: growing from the pack's first level to its last along its size curve.</summary>
