@@ -105,9 +105,10 @@ public sealed class BenchReport
         if (catalogue.Count > 0)
         {
             TimeStats ours = TimeStats.Of(catalogue.Select(t => t.OursTime));
-            int over = catalogue.Count(t => t.OursTime >= s_levelTarget || !t.Ours.IsUnique);
-            text.Append(Bullet(markdown, $"catalogue levels proved unique in under {Ms(s_levelTarget)} ms: {catalogue.Count - over} of {catalogue.Count} " +
-                $"(slowest {Ms(ours.Max)} ms): {Verdict(over == 0)}"));
+            var slow = catalogue.Where(t => t.OursTime >= s_levelTarget || !t.Ours.IsUnique).OrderByDescending(t => t.OursTime)
+                .Select(t => $"{t.Case.Name} {Ms(t.OursTime)} ms {t.Ours.Nodes} nodes").ToList();
+            text.Append(Bullet(markdown, $"catalogue levels proved unique in under {Ms(s_levelTarget)} ms: {catalogue.Count - slow.Count} of {catalogue.Count} " +
+                $"(slowest {Ms(ours.Max)} ms): {Verdict(slow.Count == 0)}{(slow.Count > 0 ? "; over it: " + string.Join(", ", slow) : "")}"));
             text.Append(Bullet(markdown, $"whole catalogue on one core: {ours.Total.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s " +
                 $"(target under {s_catalogueTarget.TotalSeconds:0} s: {Verdict(ours.Total < s_catalogueTarget)})"));
         }
@@ -156,8 +157,10 @@ public sealed class BenchReport
         string cpu = File.Exists("/proc/cpuinfo")
             ? File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? "?"
             : "?";
-        return $"{cpu}, {Environment.ProcessorCount} cores (nproc), {RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}, " +
-            $"OR-Tools {typeof(Google.OrTools.Sat.CpSolver).Assembly.GetName().Version}";
+        // The machine may be shared: the load at the end of the run says how quiet it was.
+        string load = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+        return $"{cpu}, {Environment.ProcessorCount} cores (nproc), load average {load}, {RuntimeInformation.OSDescription}, " +
+            $"{RuntimeInformation.FrameworkDescription}, OR-Tools {typeof(Google.OrTools.Sat.CpSolver).Assembly.GetName().Version}";
     }
 
     private static string Heading(bool markdown, string title) => markdown ? $"## {title}\n\n" : $"{title}\n";
