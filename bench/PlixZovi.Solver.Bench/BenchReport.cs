@@ -26,7 +26,8 @@ public sealed class BenchReport
         if (markdown)
         {
             text.Append("# Our solver against CP-SAT: find a solution and prove it unique\n\n");
-            text.Append("Written by `bench/PlixZovi.Solver.Bench`; both solvers run one after the other on each board, in one process, on one thread.\n\n");
+            text.Append("Written by `bench/PlixZovi.Solver.Bench`: both solvers run one after the other on each board, in one process; ours on one thread, ");
+            text.Append("CP-SAT with one worker (the last column, where present, with its default workers).\n\n");
         }
 
         text.Append(Line(markdown, "machine", Machine()));
@@ -34,6 +35,8 @@ public sealed class BenchReport
         text.Append('\n');
         text.Append(Heading(markdown, "Per set and group (milliseconds per board)"));
         text.Append(Groups().Render(markdown)).Append('\n');
+        text.Append("A side out of time counts with the time it took to give up, so a ratio against a CP-SAT timeout is a lower bound, ");
+        text.Append("and where both ran out neither verdict is known.\n\n");
         text.Append(Heading(markdown, "Targets"));
         text.Append(Targets(markdown)).Append('\n');
         text.Append(Heading(markdown, "Agreement"));
