@@ -23,8 +23,8 @@ public static class PackCatalog
         new("canyon", "Canyon", "#E57373", (70, 110), (6.0, 8.0), [Ellipse, Hourglass, Diamond]),
         new("lagoon", "Lagoon", "#4DD0E1", (80, 122), (6.5, 8.5), [Windows, CutOut, Rectangle]),
         new("ember", "Ember", "#FFB74D", (90, 134), (6.5, 8.5), [HexRing, Octagon, Hourglass]),
-        new("nebula", "Nebula", "#BA68C8", (100, 146), (7.0, 9.0), [Hourglass, Cross, CutOut, Windows]),
-        new("summit", "Summit", "#A1887F", (110, 158), (7.0, 9.0), [Ring, HexRing, Windows, Ellipse]),
+        new("nebula", "Nebula", "#BA68C8", (100, 146), (7.0, 9.0), [Hourglass, Cross, HexRing, CutOut]),
+        new("summit", "Summit", "#A1887F", (110, 158), (7.0, 9.0), [Ring, Windows, Ellipse, Diamond]),
         new("aurora", "Aurora", "#F06292", (125, 172), (7.5, 9.5), [Hexagon, Ring, CutOut, Diamond]),
         new("eclipse", "Eclipse", "#9575CD", (160, 205), (8.0, 10.0), Enum.GetValues<ShapeFamily>()),
     ];

@@ -24,6 +24,9 @@ public static class PackForge
 
     private const int MaxDraws = 400;
 
+    /// <summary>Draws a level makes of its own outline before it takes any of the pack's.</summary>
+    private const int FamilyDraws = 100;
+
     // Levels whose uniqueness proof needs more search than this are dropped: it keeps every
     // proof to some ten milliseconds, so checking the whole catalogue stays a matter of seconds.
     private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 150 };
@@ -81,7 +84,12 @@ public static class PackForge
         int found = 0;
         for (int draw = 0; draw < MaxDraws && found < candidates; draw++)
         {
-            ShapeFamily family = pack.Shapes[rng.Next(pack.Shapes.Count)];
+            // Levels take the pack's outlines in turn, so the hardest pick does not crowd out the
+            // easier outlines (rings mostly); an outline that will not come at this size gives way.
+            ShapeFamily family = draw < FamilyDraws
+                ? pack.Shapes[index % pack.Shapes.Count]
+                : pack.Shapes[rng.Next(pack.Shapes.Count)];
+
             // Small boards have few outlines of one shape, so they also vary in width; big ones
             // stay near the portrait screen's own proportions to keep their cells large.
             double aspect = wanted < 50 ? 0.6 + rng.NextDouble() * 0.8 : 0.75 + rng.NextDouble() * 0.3;
