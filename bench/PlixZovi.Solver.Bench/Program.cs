@@ -1,0 +1,83 @@
+// Our solver against CP-SAT on the same boards, one after the other in this process: the
+// shipped catalogue (or a generated stand-in of its size while the pack files are not in
+// the tree), large square grids and large lattice boards. Prints the figures and writes them
+// as Markdown.
+// Options: --levels=DIR (pack files), --repeat=N (our runs per board, median kept),
+// --nodes=N (our search nodes per board),
+// --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
+// --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE.
+using System.Diagnostics;
+using System.Globalization;
+using PlixZovi.Solver.Bench;
+
+string root = RepositoryRoot();
+string levels = Path.Combine(root, "content", "MapText");
+string output = Path.Combine(root, "bench", "results", "solver-vs-cpsat.md");
+int repeats = 5;
+long nodeLimit = 1_000_000;
+double limit = 10;
+bool parallel = false;
+int take = int.MaxValue;
+ulong seed = 1;
+foreach (string arg in args)
+{
+    string[] option = arg.Split('=', 2);
+    string value = option.Length > 1 ? option[1] : "";
+    switch (option[0])
+    {
+        case "--levels": levels = value; break;
+        case "--repeat": repeats = int.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--nodes": nodeLimit = long.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--limit": limit = double.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--parallel": parallel = true; break;
+        case "--take": take = int.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--seed": seed = ulong.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--out": output = value; break;
+        default: throw new ArgumentException($"Unknown option \"{arg}\".");
+    }
+}
+
+var clock = Stopwatch.StartNew();
+bool shipped = Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.txt").Any();
+IReadOnlyList<BenchCase> catalogue = shipped ? ShippedLevels.Read(levels) : StandInCatalogue.Generate(seed);
+Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "generated stand-in")} levels ready after {clock.Elapsed.TotalSeconds:0.0} s");
+IReadOnlyList<BenchCase> large = LargeBoards.Generate(seed);
+Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.TotalSeconds:0.0} s");
+var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
+
+// The first solve of each side pays for loading and compiling; keep it out of the figures.
+var runner = new BenchRunner(repeats, nodeLimit, limit, parallel);
+runner.Measure(cases[0]);
+
+var timings = new List<CaseTiming>();
+foreach (BenchCase benchCase in cases)
+{
+    timings.Add(runner.Measure(benchCase));
+    if (timings.Count % 100 == 0)
+    {
+        Console.Error.WriteLine($"{timings.Count}/{cases.Count} boards after {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+}
+
+string settings = $"{cases.Count} boards ({(shipped ? "shipped packs from " + Path.GetRelativePath(root, levels) : $"stand-in catalogue from seed {seed}")}), " +
+    $"ours: median of {repeats} runs per board (1 past 100 ms) with solver set-up, {nodeLimit} nodes limit, CP-SAT: 1 worker, {limit.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included" +
+    (parallel ? ", and again with default workers" : "") + $", {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
+var report = new BenchReport(timings, settings);
+Console.Write(report.Render(markdown: false));
+Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+File.WriteAllText(output, report.Render(markdown: true));
+Console.Error.WriteLine($"written {output}");
+return timings.Any(t => t.Disagreement != null) ? 1 : 0;
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "PlixZovi.slnx")))
+        {
+            return dir.FullName;
+        }
+    }
+
+    return Directory.GetCurrentDirectory();
+}
