@@ -1,6 +1,7 @@
 // Soak and timing harness for the solver: solves square-grid puzzle files given on the
 // command line (each several times, best time kept) and prints verdict, nodes and time.
-// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print.
+// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
+// --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
@@ -145,8 +146,29 @@ int repeats = 5;
 int want = 2;
 var files = new List<string>();
 bool print = false;
+var searchOrder = SearchOrder.Frontier;
+long nodeLimit = long.MaxValue;
+bool? colourFilter = null;
 foreach (string arg in args)
 {
+    if (arg.StartsWith("--filter=", StringComparison.Ordinal))
+    {
+        colourFilter = arg == "--filter=on";
+        continue;
+    }
+
+    if (arg.StartsWith("--order=", StringComparison.Ordinal))
+    {
+        searchOrder = Enum.Parse<SearchOrder>(arg["--order=".Length..], ignoreCase: true);
+        continue;
+    }
+
+    if (arg.StartsWith("--nodes=", StringComparison.Ordinal))
+    {
+        nodeLimit = long.Parse(arg["--nodes=".Length..]);
+        continue;
+    }
+
     if (arg.StartsWith("--repeat=", StringComparison.Ordinal))
     {
         repeats = int.Parse(arg["--repeat=".Length..]);
@@ -173,11 +195,11 @@ double total = 0;
 foreach (string file in files)
 {
     PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
-    var solver = new PathSolver(puzzle);
-    SolveResult best = solver.Solve(want);
-    for (int i = 1; i < repeats; i++)
+    var solver = new PathSolver(puzzle, searchOrder, colourFilter);
+    SolveResult best = solver.Solve(want, nodeLimit);
+    for (int i = 1; i < repeats && best.Elapsed.TotalMilliseconds < 100; i++)
     {
-        SolveResult r = solver.Solve(want);
+        SolveResult r = solver.Solve(want, nodeLimit);
         if (r.Elapsed < best.Elapsed)
         {
             best = r;

@@ -24,7 +24,7 @@ public static class LargeBoards
     ];
 
     // A bounded search for a unique draw; the board is kept either way, unique or not.
-    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 25, NodeLimit = 100_000 };
+    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 25, NodeLimit = 100_000, Order = SearchOrder.Frontier };
 
     public static IReadOnlyList<BenchCase> Generate(ulong seed)
     {

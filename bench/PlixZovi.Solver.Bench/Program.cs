@@ -5,9 +5,12 @@
 // Options: --levels=DIR (pack files), --repeat=N (our runs per board, median kept),
 // --nodes=N (our search nodes per board),
 // --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
-// --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE.
+// --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE,
+// --ours-only (our solver in each search order, no CP-SAT, nothing written),
+// --dump=DIR (write the square boards as puzzle text files, for the solver's soak harness).
 using System.Diagnostics;
 using System.Globalization;
+using PlixZovi.Puzzle.Solving;
 using PlixZovi.Solver.Bench;
 
 string root = RepositoryRoot();
@@ -17,6 +20,8 @@ int repeats = 5;
 long nodeLimit = 1_000_000;
 double limit = 10;
 bool parallel = false;
+bool oursOnly = false;
+string? dump = null;
 int take = int.MaxValue;
 ulong seed = 1;
 foreach (string arg in args)
@@ -33,6 +38,8 @@ foreach (string arg in args)
         case "--take": take = int.Parse(value, CultureInfo.InvariantCulture); break;
         case "--seed": seed = ulong.Parse(value, CultureInfo.InvariantCulture); break;
         case "--out": output = value; break;
+        case "--ours-only": oursOnly = true; break;
+        case "--dump": dump = value; break;
         default: throw new ArgumentException($"Unknown option \"{arg}\".");
     }
 }
@@ -44,6 +51,22 @@ Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "generated s
 IReadOnlyList<BenchCase> large = LargeBoards.Generate(seed);
 Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.TotalSeconds:0.0} s");
 var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
+if (dump != null)
+{
+    Directory.CreateDirectory(dump);
+    foreach (BenchCase square in large.Where(c => c.Set == LargeBoards.SquareSet && c.Puzzle.Colours.Count <= 62))
+    {
+        File.WriteAllText(Path.Combine(dump, square.Name.Replace(' ', '_').Replace("#", "") + ".txt"), SquareGridPuzzle.FormatPuzzle(square.Puzzle));
+    }
+
+    return 0;
+}
+
+if (oursOnly)
+{
+    OursOnly.Run(cases, nodeLimit, repeats);
+    return 0;
+}
 
 // The first solve of each side pays for loading and compiling; keep it out of the figures.
 var runner = new BenchRunner(repeats, nodeLimit, limit, parallel);

@@ -4,7 +4,8 @@ namespace PlixZovi.Puzzle.Generation;
 /// How hard a level is, from the solver's work and the shape of its lines: a level whose
 /// lines are mostly settled before any guess, with short straight lines, is easy; one that
 /// needs search, with long winding lines, is hard. <see cref="Score"/> orders levels.
-/// <see cref="Nodes"/> is the uniqueness proof's work, <see cref="PlainNodes"/> that of a
+/// <see cref="Nodes"/> is the work of the heads search's uniqueness proof (the same search
+/// whatever proved the level, so grades compare), <see cref="PlainNodes"/> that of a
 /// deliberately plain solver finding the solution.
 /// </summary>
 public sealed record Difficulty(
@@ -18,8 +19,12 @@ public sealed record Difficulty(
     /// <summary>Search nodes allowed to the plain solver when grading.</summary>
     public const long PlainNodeLimit = 50_000;
 
-    public static Difficulty Measure(Solving.PathSolution solution, Solving.SolveResult proof)
+    /// <param name="solution">The level's solution.</param>
+    /// <param name="headsProof">The heads search's uniqueness proof of the level, where one is at hand.</param>
+    public static Difficulty Measure(Solving.PathSolution solution, Solving.SolveResult? headsProof = null)
     {
+        Solving.SolveResult proof = headsProof ?? new Solving.PathSolver(solution.Puzzle, Solving.SearchOrder.Heads).Solve(2);
+
         // The plain solver (lines grown from their heads, only local deductions) stands in for a
         // player: the more it has to guess, the more a person has to try.
         var plain = new Solving.PathSolver(solution.Puzzle, Solving.SearchOrder.Heads, colourFilter: false)

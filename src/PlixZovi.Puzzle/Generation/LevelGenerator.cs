@@ -41,14 +41,14 @@ public static class LevelGenerator
             }
 
             var puzzle = new PathPuzzle(graph, endPoints);
-            SolveResult proof = new PathSolver(puzzle).Solve(2, options.NodeLimit);
+            SolveResult proof = new PathSolver(puzzle, options.Order).Solve(2, options.NodeLimit);
             if (proof.Status != SolveStatus.Unique)
             {
                 continue;
             }
 
             PathSolution solution = proof.Solution!;
-            return new GeneratedPuzzle(puzzle, solution, proof, Difficulty.Measure(solution, proof), attempt);
+            return new GeneratedPuzzle(puzzle, solution, proof, Difficulty.Measure(solution, options.Order == SearchOrder.Heads ? proof : null), attempt);
         }
 
         return null;

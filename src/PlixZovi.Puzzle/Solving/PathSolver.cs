@@ -21,9 +21,10 @@ namespace PlixZovi.Puzzle.Solving;
 /// </list>
 /// Two searches share that machinery (<see cref="SearchOrder"/>): the heads search grows
 /// coloured lines from their most constrained head with the colour filter on, and settles
-/// tight boards in a handful of nodes; the frontier search sweeps the board cell by cell and
-/// remembers, for every frontier between settled and open cells, how many completions it has,
-/// so on big open boards it never solves the same rest of the board twice.
+/// tight boards in a handful of nodes (the generator's gate and grade); the frontier search,
+/// the default, sweeps the board cell by cell and remembers, for every frontier between settled
+/// and open cells, how many completions it has, so it never solves the same rest of the board
+/// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
 /// after construction but the frontier memory, which grows a few times at most. Uniqueness is
@@ -96,7 +97,7 @@ public sealed class PathSolver
     private readonly bool? _colourFilterChoice;
     private bool _frontier;
     private int _stored;
-    private bool _memoOff;
+    private bool _drawing;
 
     // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
     private readonly int[] _byRank;
@@ -123,7 +124,7 @@ public sealed class PathSolver
     /// for the heads search gives a weaker solver whose work is a fair measure of how much
     /// a person has to try.
     /// </param>
-    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Auto, bool? colourFilter = null)
+    public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Frontier, bool? colourFilter = null)
     {
         _puzzle = puzzle;
         Order = order;
@@ -298,27 +299,8 @@ public sealed class PathSolver
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
-        SolveResult result;
-        if (Order == SearchOrder.Auto)
-        {
-            // Most boards give way to the heads search in a few nodes; the rest go to the frontier search.
-            result = Run(maxSolutions, Math.Min(nodeLimit, HeadsBudget), frontier: false);
-            if (result.Status == SolveStatus.Unknown && nodeLimit > HeadsBudget)
-            {
-                SolveResult second = Run(maxSolutions, nodeLimit - result.Nodes, frontier: true);
-                result = second with { Nodes = second.Nodes + result.Nodes };
-            }
-        }
-        else
-        {
-            result = Run(maxSolutions, nodeLimit, Order == SearchOrder.Frontier);
-        }
-
-        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        return Run(maxSolutions, nodeLimit, Order == SearchOrder.Frontier) with { Elapsed = Stopwatch.GetElapsedTime(started) };
     }
-
-    /// <summary>Nodes the automatic order gives the heads search before it turns to the frontier search.</summary>
-    public const long HeadsBudget = 2000;
 
     private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier)
     {
@@ -329,7 +311,7 @@ public sealed class PathSolver
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
         _stored = 0;
-        _memoOff = false;
+        _drawing = false;
         _nodes = 0;
         _nodeLimit = nodeLimit;
         _aborted = false;
@@ -443,11 +425,6 @@ public sealed class PathSolver
         }
 
         int edge = FirstUnknownEdge(_byRank[rank]);
-        if (_memoOff)
-        {
-            Branch(edge, rank);
-            return;
-        }
 
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
@@ -456,12 +433,14 @@ public sealed class PathSolver
         if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
         {
             int count = (int)(_memoCheck[slot] & 3);
-            if (count > 0 && _found + count >= _wanted && _stored < 2)
+            if (count > 0 && (_drawing || (_found + count >= _wanted && _stored < 2)))
             {
-                // The answer needs these solutions drawn out: search this part again without memory.
-                _memoOff = true;
+                // The answer needs one of these completions written out: follow them down. The
+                // memory still steers the descent past every dead end, so it takes a few nodes per cell.
+                bool drawing = _drawing;
+                _drawing = true;
                 Branch(edge, rank);
-                _memoOff = false;
+                _drawing = drawing;
             }
             else
             {

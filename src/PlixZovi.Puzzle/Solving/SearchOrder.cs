@@ -3,13 +3,10 @@ namespace PlixZovi.Puzzle.Solving;
 /// <summary>How the solver picks where to branch.</summary>
 public enum SearchOrder
 {
-    /// <summary>The heads search for a couple of thousand nodes, then the frontier search if it has not finished.</summary>
-    Auto,
-
     /// <summary>
     /// Settle the board cell by cell in a sweep and remember every sweep frontier already
     /// searched, with its number of completions: a dynamic programme over frontiers that
-    /// never meets the same sub-board twice. Robust on big open boards.
+    /// never meets the same sub-board twice. Robust on big open boards, and the fastest on nearly every board.
     /// </summary>
     Frontier,
 

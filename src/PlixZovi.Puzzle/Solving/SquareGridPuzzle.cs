@@ -70,6 +70,54 @@ public static class SquareGridPuzzle
     }
 
     /// <summary>
+    /// A puzzle in the text form. Colour ids that are letters or digits print as themselves, so
+    /// a parsed puzzle prints back as it was read; other ids take letters and digits in turn.
+    /// </summary>
+    public static string FormatPuzzle(PathPuzzle puzzle)
+    {
+        GridGraph graph = puzzle.Graph;
+        if (graph.Width == 0 || graph.Count != graph.Width * graph.Height)
+        {
+            throw new ArgumentException("Not a full square-grid puzzle.", nameof(puzzle));
+        }
+
+        const string symbols = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        IReadOnlyList<int> colours = puzzle.Colours;
+        bool printable = colours.All(c => c < 128 && char.IsAsciiLetterOrDigit((char)c));
+        if (!printable && colours.Count > symbols.Length)
+        {
+            throw new ArgumentException($"{colours.Count} colours do not fit the text form's {symbols.Length} symbols.", nameof(puzzle));
+        }
+
+        var text = new StringBuilder().Append(graph.Width).Append(' ').Append(graph.Height).Append('\n');
+        for (int y = 0; y < graph.Height; y++)
+        {
+            for (int x = 0; x < graph.Width; x++)
+            {
+                int colour = puzzle.EndPointColour(graph.CellOf(y * graph.Width + x));
+                text.Append(colour == 0 ? '.' : printable ? (char)colour : symbols[IndexOf(colours, colour)]);
+            }
+
+            text.Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    private static int IndexOf(IReadOnlyList<int> colours, int colour)
+    {
+        for (int i = 0; i < colours.Count; i++)
+        {
+            if (colours[i] == colour)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
     /// The solved grid as text: every cell shows the character of the end points its path
     /// joins, holes show a space. Upper and lower case are different colours, as in the input.
     /// </summary>

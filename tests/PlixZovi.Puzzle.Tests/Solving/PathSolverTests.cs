@@ -232,4 +232,14 @@ public sealed class PathSolverTests
         Assert.Equal(3, puzzle.Graph.Count);
         Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(puzzle).Status);
     }
+
+    [Fact]
+    public void PuzzlesPrintBackAsTheyWereRead()
+    {
+        Assert.Equal(HardEightByEight + "\n", SquareGridPuzzle.FormatPuzzle(SquareGridPuzzle.Parse("# comment\n" + HardEightByEight)));
+
+        // Colour ids that are not characters take letters in colour order.
+        var generated = new PathPuzzle(GridGraph.Square(3, 2), [1, 0, 2, 1, 0, 2]);
+        Assert.Equal("3 2\nA.B\nA.B\n", SquareGridPuzzle.FormatPuzzle(generated));
+    }
 }

@@ -21,7 +21,7 @@ public static class PackCatalog
         new("orchard", "Orchard", "#FF8A65", (52, 88), (5.5, 7.5), [CutOut, Hexagon, Ellipse]),
         new("glacier", "Glacier", "#90CAF9", (60, 100), (6.0, 8.0), [Ring, Cross, Octagon]),
         new("canyon", "Canyon", "#E57373", (70, 110), (6.0, 8.0), [Ellipse, Hourglass, Diamond]),
-        new("lagoon", "Lagoon", "#4DD0E1", (80, 122), (6.5, 8.5), [Windows, CutOut, Rectangle]),
+        new("lagoon", "Lagoon", "#4DD0E1", (80, 122), (6.75, 8.75), [Windows, CutOut, Rectangle]),
         new("ember", "Ember", "#FFB74D", (90, 134), (6.5, 8.5), [HexRing, Octagon, Hourglass]),
         new("nebula", "Nebula", "#BA68C8", (100, 146), (7.0, 9.0), [Hourglass, Cross, HexRing, CutOut]),
         new("summit", "Summit", "#A1887F", (110, 158), (7.0, 9.0), [Ring, Windows, Ellipse, Diamond]),

@@ -92,7 +92,7 @@ public static class PackVerifier
         }
 
         SolveResult result = verification.Result!;
-        Difficulty difficulty = Difficulty.Measure(result.Solution!, result);
+        Difficulty difficulty = Difficulty.Measure(result.Solution!);
         string? framing = ScreenFit.Check(record);
         return new LevelReport(key, record, difficulty, clock.Elapsed, framing);
     }
