@@ -63,6 +63,7 @@ public sealed class PathSolver
     private readonly byte[] _unknown;
     private readonly ulong[] _mask;
     private readonly int[] _mate;
+    private readonly int[] _lineXor;
 
     // Undo trail.
     private int[] _trailKey;
@@ -220,6 +221,7 @@ public sealed class PathSolver
         _unknown = new byte[_cellCount];
         _mask = new ulong[_cellCount];
         _mate = new int[_cellCount];
+        _lineXor = new int[_cellCount];
 
         int trailSize = 4 * _edgeCount + 4 * _cellCount + 64;
         _trailKey = new int[trailSize];
@@ -381,6 +383,7 @@ public sealed class PathSolver
     {
         Array.Clear(_state);
         Array.Clear(_on);
+        Array.Clear(_lineXor);
         _trailTop = 0;
         _queueHead = 0;
         _queueCount = 0;
@@ -555,12 +558,12 @@ public sealed class PathSolver
             }
             else
             {
-                // Walk the settled line from the crossing edge back into the settled cells.
+                // Walk the settled line from the crossing edge back into the settled cells: to an
+                // end point, or out again through another crossing edge.
                 int a = _edgeA[e];
                 int b = _edgeB[e];
                 int cur = _rank[a] < rank ? a : b;
                 int prev = cur == a ? b : a;
-                code = 0;
                 while (true)
                 {
                     if (_terminalColour[cur] >= 0)
@@ -569,22 +572,11 @@ public sealed class PathSolver
                         break;
                     }
 
-                    int next = -1;
-                    int via = -1;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int f = _cellEdge[cur * 4 + k];
-                        if (f >= 0 && _state[f] == On && _cellNeighbour[cur * 4 + k] != prev)
-                        {
-                            next = _cellNeighbour[cur * 4 + k];
-                            via = f;
-                            break;
-                        }
-                    }
-
+                    // A settled cell other than an end point has two line neighbours; their ids xor together.
+                    int next = _lineXor[cur] ^ prev;
                     if (_rank[next] >= rank)
                     {
-                        code = 100 + (ulong)_crossPosition[via];
+                        code = 100 + (ulong)_crossPosition[EdgeBetween(cur, next)];
                         break;
                     }
 
@@ -1022,6 +1014,8 @@ public sealed class PathSolver
         {
             _on[a]++;
             _on[b]++;
+            _lineXor[a] ^= b;
+            _lineXor[b] ^= a;
             if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
             {
                 return false;
@@ -1125,6 +1119,8 @@ public sealed class PathSolver
                     {
                         _on[a]--;
                         _on[b]--;
+                        _lineXor[a] ^= b;
+                        _lineXor[b] ^= a;
                     }
 
                     _unknown[a]++;
