@@ -106,6 +106,13 @@ public sealed class PathSolver
     private readonly int[] _crossStart;
     private readonly int[] _crossEdges;
     private readonly int[] _crossPosition;
+    private readonly bool _planar;
+    private readonly ulong[] _frontierCode;
+    private readonly int[] _pairStack;
+    private readonly int[] _pairStamp;
+    private readonly int[] _seenStamp;
+    private readonly int[] _seenCount;
+    private int _stamp;
     private ulong[] _memoKey = [];
     private ulong[] _memoCheck = [];
     private uint[] _memoEpoch = [];
@@ -283,6 +290,25 @@ public sealed class PathSolver
         _crossStart[_cellCount + 1] = cross.Count;
         _crossEdges = cross.ToArray();
         _crossPosition = new int[Math.Max(1, _edgeCount)];
+        _frontierCode = new ulong[Math.Max(1, _edgeCount)];
+        _pairStack = new int[Math.Max(1, _colourCount)];
+        _pairStamp = new int[Math.Max(1, _colourCount)];
+        _seenStamp = new int[Math.Max(1, _colourCount)];
+        _seenCount = new int[Math.Max(1, _colourCount)];
+
+        // On a square grid the crossing edges of each frontier go in order along it, across
+        // the sweep, so that the lines meeting the frontier can be checked for nesting.
+        _planar = graph.Width > 0;
+        if (_planar)
+        {
+            bool byColumns = graph.Width > graph.Height;
+            int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
+            for (int i = 0; i <= _cellCount; i++)
+            {
+                Array.Sort(_crossEdges, _crossStart[i], _crossStart[i + 1] - _crossStart[i],
+                    Comparer<int>.Create((e, f) => (Across(_edgeA[e]) + Across(_edgeB[e])).CompareTo(Across(_edgeA[f]) + Across(_edgeB[f]))));
+            }
+        }
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -432,6 +458,11 @@ public sealed class PathSolver
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
         (ulong key, ulong check) = FrontierKey(rank);
+        if (_planar && !LinesNest(_crossStart[rank + 1] - _crossStart[rank]))
+        {
+            return;
+        }
+
         int slot = (int)(key & (ulong)(_memoKey.Length - 1));
         if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
         {
@@ -585,6 +616,7 @@ public sealed class PathSolver
                 }
             }
 
+            _frontierCode[j - from] = code;
             h1 = (h1 ^ code) * 0x100000001B3UL;
             h1 ^= h1 >> 29;
             h2 = (h2 + code + 0x9E3779B97F4A7C15UL) * 0xBF58476D1CE4E5B9UL;
@@ -592,6 +624,56 @@ public sealed class PathSolver
         }
 
         return (h1, h2);
+    }
+
+    /// <summary>
+    /// A colour whose two end points are both settled, its two lines meeting the frontier,
+    /// must join them beyond it; beyond the frontier lies one side of the board, so two such
+    /// joins cross when their ends alternate along the frontier (a-b-a-b). Lines must nest like
+    /// brackets. <paramref name="count"/> frontier codes from <see cref="FrontierKey"/>.
+    /// </summary>
+    private bool LinesNest(int count)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seenStamp);
+            Array.Clear(_pairStamp);
+            _stamp = 1;
+        }
+
+        for (int j = 0; j < count; j++)
+        {
+            ulong code = _frontierCode[j];
+            if (code >= 2 && code < 100)
+            {
+                int c = (int)code - 2;
+                _seenCount[c] = _seenStamp[c] == _stamp ? _seenCount[c] + 1 : 1;
+                _seenStamp[c] = _stamp;
+            }
+        }
+
+        int top = 0;
+        for (int j = 0; j < count; j++)
+        {
+            ulong code = _frontierCode[j];
+            if (code < 2 || code >= 100 || _seenCount[(int)code - 2] != 2)
+            {
+                continue;
+            }
+
+            int c = (int)code - 2;
+            if (_pairStamp[c] != _stamp)
+            {
+                _pairStamp[c] = _stamp;
+                _pairStack[top++] = c;
+            }
+            else if (_pairStack[--top] != c)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
