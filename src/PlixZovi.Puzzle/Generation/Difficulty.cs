@@ -16,14 +16,15 @@ public sealed record Difficulty(
     double MeanPathLength,
     double Score)
 {
-    /// <summary>Search nodes allowed to the plain solver when grading.</summary>
+    /// <summary>Search nodes allowed to the plain solver, and to the heads search's proof where one has to be made, when grading.</summary>
     public const long PlainNodeLimit = 50_000;
 
     /// <param name="solution">The level's solution.</param>
     /// <param name="headsProof">The heads search's uniqueness proof of the level, where one is at hand.</param>
     public static Difficulty Measure(Solving.PathSolution solution, Solving.SolveResult? headsProof = null)
     {
-        Solving.SolveResult proof = headsProof ?? new Solving.PathSolver(solution.Puzzle, Solving.SearchOrder.Heads).Solve(2);
+        // Bounded, as the plain solver is: on a big open board the heads search may not finish, and its work so far is grade enough.
+        Solving.SolveResult proof = headsProof ?? new Solving.PathSolver(solution.Puzzle, Solving.SearchOrder.Heads).Solve(2, PlainNodeLimit);
 
         // The plain solver (lines grown from their heads, only local deductions) stands in for a
         // player: the more it has to guess, the more a person has to try.

@@ -264,6 +264,22 @@ public sealed class PathSolver
             });
         }
 
+        // End points pin lines down: sweeping from the end where they are thicker keeps the
+        // early frontiers, whose every state the search meets, few.
+        int band = (_cellCount + 5) / 6;
+        int atStart = 0;
+        int atEnd = 0;
+        for (int i = 0; i < band; i++)
+        {
+            atStart += _need[_byRank[i]] == 1 ? 1 : 0;
+            atEnd += _need[_byRank[_cellCount - 1 - i]] == 1 ? 1 : 0;
+        }
+
+        if (atEnd > atStart)
+        {
+            Array.Reverse(_byRank);
+        }
+
         _rank = new int[_cellCount];
         for (int i = 0; i < _cellCount; i++)
         {
