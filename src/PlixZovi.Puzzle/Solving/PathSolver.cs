@@ -264,9 +264,10 @@ public sealed class PathSolver
             });
         }
 
-        // End points pin lines down: sweeping from the end where they are thicker keeps the
-        // early frontiers, whose every state the search meets, few.
-        int band = (_cellCount + 5) / 6;
+        // End points pin lines down: on a square grid, sweeping from the end where they are
+        // thicker keeps the early frontiers, whose every state the search meets, few. (On the
+        // game's boards, already quick, it sent one level's proof from 5 ms to 16.)
+        int band = graph.Width > 0 ? (_cellCount + 5) / 6 : 0;
         int atStart = 0;
         int atEnd = 0;
         for (int i = 0; i < band; i++)
