@@ -250,82 +250,18 @@ public sealed class PathSolver
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        // Sweep along the longer side of a square grid, so the frontier spans the shorter one.
-        _byRank = Enumerable.Range(0, _cellCount).ToArray();
-        if (graph.Width > graph.Height)
-        {
-            int w = graph.Width;
-            int h = graph.Height;
-            Array.Sort(_byRank, (a, b) =>
-            {
-                int la = graph.Label(a);
-                int lb = graph.Label(b);
-                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
-            });
-        }
-
-        // End points pin lines down: on a square grid, sweeping from the end where they are
-        // thicker keeps the early frontiers, whose every state the search meets, few. (On the
-        // game's boards, already quick, it sent one level's proof from 5 ms to 16.)
-        int band = graph.Width > 0 ? (_cellCount + 5) / 6 : 0;
-        int atStart = 0;
-        int atEnd = 0;
-        for (int i = 0; i < band; i++)
-        {
-            atStart += _need[_byRank[i]] == 1 ? 1 : 0;
-            atEnd += _need[_byRank[_cellCount - 1 - i]] == 1 ? 1 : 0;
-        }
-
-        if (atEnd > atStart)
-        {
-            Array.Reverse(_byRank);
-        }
-
-        _rank = new int[_cellCount];
-        for (int i = 0; i < _cellCount; i++)
-        {
-            _rank[_byRank[i]] = i;
-        }
-
-        // Edges crossing frontier i join a cell ranked below i to one ranked i or above.
-        _crossStart = new int[_cellCount + 2];
-        var cross = new List<int>();
-        for (int i = 0; i <= _cellCount; i++)
-        {
-            _crossStart[i] = cross.Count;
-            for (int e = 0; e < _edgeCount; e++)
-            {
-                int ra = _rank[_edgeA[e]];
-                int rb = _rank[_edgeB[e]];
-                if (Math.Min(ra, rb) < i && i <= Math.Max(ra, rb))
-                {
-                    cross.Add(e);
-                }
-            }
-        }
-
-        _crossStart[_cellCount + 1] = cross.Count;
-        _crossEdges = cross.ToArray();
+        var sweep = new FrontierSweep(graph, _edgeA, _edgeB, _need);
+        _byRank = sweep.ByRank;
+        _rank = sweep.Rank;
+        _crossStart = sweep.CrossStart;
+        _crossEdges = sweep.CrossEdges;
+        _planar = sweep.IsPlanar;
         _crossPosition = new int[Math.Max(1, _edgeCount)];
         _frontierCode = new ulong[Math.Max(1, _edgeCount)];
         _pairStack = new int[Math.Max(1, _colourCount)];
         _pairStamp = new int[Math.Max(1, _colourCount)];
         _seenStamp = new int[Math.Max(1, _colourCount)];
         _seenCount = new int[Math.Max(1, _colourCount)];
-
-        // On a square grid the crossing edges of each frontier go in order along it, across
-        // the sweep, so that the lines meeting the frontier can be checked for nesting.
-        _planar = graph.Width > 0;
-        if (_planar)
-        {
-            bool byColumns = graph.Width > graph.Height;
-            int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
-            for (int i = 0; i <= _cellCount; i++)
-            {
-                Array.Sort(_crossEdges, _crossStart[i], _crossStart[i + 1] - _crossStart[i],
-                    Comparer<int>.Create((e, f) => (Across(_edgeA[e]) + Across(_edgeB[e])).CompareTo(Across(_edgeA[f]) + Across(_edgeB[f]))));
-            }
-        }
     }
 
     public PathPuzzle Puzzle => _puzzle;

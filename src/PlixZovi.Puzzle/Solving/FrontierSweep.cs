@@ -1,0 +1,101 @@
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>
+/// The order in which the frontier search settles cells, and for each frontier i (between
+/// the cells ranked below i and the rest) the edges that cross it.
+/// </summary>
+internal sealed class FrontierSweep
+{
+    /// <param name="graph">The board.</param>
+    /// <param name="edgeA">First cell of each edge.</param>
+    /// <param name="edgeB">Second cell of each edge.</param>
+    /// <param name="need">Edges each cell needs: 1 at an end point, else 2.</param>
+    public FrontierSweep(GridGraph graph, int[] edgeA, int[] edgeB, byte[] need)
+    {
+        int count = graph.Count;
+        bool byColumns = graph.Width > graph.Height;
+        ByRank = Enumerable.Range(0, count).ToArray();
+        if (byColumns)
+        {
+            // Sweep along the longer side of a square grid, so the frontier spans the shorter one.
+            int w = graph.Width;
+            int h = graph.Height;
+            Array.Sort(ByRank, (a, b) =>
+            {
+                int la = graph.Label(a);
+                int lb = graph.Label(b);
+                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
+            });
+        }
+
+        // End points pin lines down: on a square grid, sweeping from the end where they are
+        // thicker keeps the early frontiers, whose every state the search meets, few. (On the
+        // game's boards, already quick, it sent one level's proof from 5 ms to 16.)
+        int band = graph.Width > 0 ? (count + 5) / 6 : 0;
+        int atStart = 0;
+        int atEnd = 0;
+        for (int i = 0; i < band; i++)
+        {
+            atStart += need[ByRank[i]] == 1 ? 1 : 0;
+            atEnd += need[ByRank[count - 1 - i]] == 1 ? 1 : 0;
+        }
+
+        if (atEnd > atStart)
+        {
+            Array.Reverse(ByRank);
+        }
+
+        Rank = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            Rank[ByRank[i]] = i;
+        }
+
+        CrossStart = new int[count + 2];
+        var cross = new List<int>();
+        for (int i = 0; i <= count; i++)
+        {
+            CrossStart[i] = cross.Count;
+            for (int e = 0; e < edgeA.Length; e++)
+            {
+                int ra = Rank[edgeA[e]];
+                int rb = Rank[edgeB[e]];
+                if (Math.Min(ra, rb) < i && i <= Math.Max(ra, rb))
+                {
+                    cross.Add(e);
+                }
+            }
+        }
+
+        CrossStart[count + 1] = cross.Count;
+        CrossEdges = cross.ToArray();
+
+        // On a square grid each frontier is a staircase across the board: list its edges in
+        // order along it, so that the lines meeting it can be checked for nesting.
+        IsPlanar = graph.Width > 0;
+        if (IsPlanar)
+        {
+            int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
+            var alongFrontier = Comparer<int>.Create((e, f) =>
+                (Across(edgeA[e]) + Across(edgeB[e])).CompareTo(Across(edgeA[f]) + Across(edgeB[f])));
+            for (int i = 0; i <= count; i++)
+            {
+                Array.Sort(CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i], alongFrontier);
+            }
+        }
+    }
+
+    /// <summary>The cell settled at each rank.</summary>
+    public int[] ByRank { get; }
+
+    /// <summary>Each cell's rank.</summary>
+    public int[] Rank { get; }
+
+    /// <summary>Where frontier i's edges start in <see cref="CrossEdges"/>; they end where frontier i + 1's start.</summary>
+    public int[] CrossStart { get; }
+
+    public int[] CrossEdges { get; }
+
+    /// <summary>Whether every frontier's edges are listed in order along it.</summary>
+    public bool IsPlanar { get; }
+}
