@@ -1,5 +1,5 @@
 // Soak and timing harness for the solver: solves square-grid puzzle files given on the
-// command line (each several times, best time kept) and prints verdict, nodes and time.
+// command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
 // --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
