@@ -89,32 +89,25 @@ public static class SquareGridPuzzle
             throw new ArgumentException($"{colours.Count} colours do not fit the text form's {symbols.Length} symbols.", nameof(puzzle));
         }
 
+        var symbolOf = new Dictionary<int, char>();
+        for (int i = 0; i < colours.Count; i++)
+        {
+            symbolOf[colours[i]] = printable ? (char)colours[i] : symbols[i];
+        }
+
         var text = new StringBuilder().Append(graph.Width).Append(' ').Append(graph.Height).Append('\n');
         for (int y = 0; y < graph.Height; y++)
         {
             for (int x = 0; x < graph.Width; x++)
             {
                 int colour = puzzle.EndPointColour(graph.CellOf(y * graph.Width + x));
-                text.Append(colour == 0 ? '.' : printable ? (char)colour : symbols[IndexOf(colours, colour)]);
+                text.Append(colour == 0 ? '.' : symbolOf[colour]);
             }
 
             text.Append('\n');
         }
 
         return text.ToString();
-    }
-
-    private static int IndexOf(IReadOnlyList<int> colours, int colour)
-    {
-        for (int i = 0; i < colours.Count; i++)
-        {
-            if (colours[i] == colour)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     /// <summary>

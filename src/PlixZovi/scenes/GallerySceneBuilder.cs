@@ -186,14 +186,7 @@ public static class GallerySceneBuilder
         return rect;
     }
 
-    private static RectTransform Stretch(RectTransform parent, string name)
-    {
-        var rect = new GameObject(name, parent.GameObject).AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
+    private static RectTransform Stretch(RectTransform parent, string name) => UiParts.Stretch(parent.GameObject, name);
 
     private static Image Sliced(RectTransform rect, Sprite sprite, Color color)
     {
