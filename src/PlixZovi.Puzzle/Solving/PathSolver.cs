@@ -583,7 +583,8 @@ public sealed class PathSolver
     /// A colour whose two end points are both settled, its two lines meeting the frontier,
     /// must join them beyond it; beyond the frontier lies one side of the board, so two such
     /// joins cross when their ends alternate along the frontier (a-b-a-b). Lines must nest like
-    /// brackets. <paramref name="count"/> frontier codes from <see cref="FrontierKey"/>.
+    /// brackets, unless a settled piece of line goes out and back through the frontier: a join
+    /// may run through it. <paramref name="count"/> frontier codes from <see cref="FrontierKey"/>.
     /// </summary>
     private bool LinesNest(int count)
     {
@@ -597,7 +598,12 @@ public sealed class PathSolver
         for (int j = 0; j < count; j++)
         {
             ulong code = _frontierCode[j];
-            if (code >= 2 && code < 100)
+            if (code >= 100)
+            {
+                return true;
+            }
+
+            if (code >= 2)
             {
                 int c = (int)code - 2;
                 _seenCount[c] = _seenStamp[c] == _stamp ? _seenCount[c] + 1 : 1;

@@ -96,6 +96,33 @@ public sealed class PathSolverTests
     }
 
     // One of our generator's 8 x 8 puzzles with five colours that settles little by
+
+    [Fact]
+    public void ALineLeavingTheFrontierAndComingBackCanCarryAColourAcross()
+    {
+        // Some sweep frontier of each solution meets settled lines whose colours alternate
+        // (a-b-a-b), bridged by a settled piece of line with both its ends on the frontier.
+        // A nesting rule that ignored such pieces found no solution here.
+        const string board = """
+            10 9
+            ..........
+            .....F....
+            .......C..
+            ..DB....D.
+            ..B..EA..A
+            ..........
+            ..........
+            .....F..E.
+            ........C.
+            """;
+        foreach (SearchOrder order in Enum.GetValues<SearchOrder>())
+        {
+            SolveResult r = new PathSolver(SquareGridPuzzle.Parse(board), order).Solve();
+            Assert.Equal(SolveStatus.Multiple, r.Status);
+            AssertIsSolution(r.Solution!);
+            AssertIsSolution(r.SecondSolution!);
+        }
+    }
     // propagation and needs real search (about a thousand nodes) to prove unique.
     internal const string HardEightByEight = """
         8 8
