@@ -40,7 +40,8 @@ internal sealed class FrontierSweep
             atEnd += need[ByRank[count - 1 - i]] == 1 ? 1 : 0;
         }
 
-        if (atEnd > atStart)
+        bool reversed = atEnd > atStart;
+        if (reversed)
         {
             Array.Reverse(ByRank);
         }
@@ -83,6 +84,10 @@ internal sealed class FrontierSweep
                 Array.Sort(CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i], alongFrontier);
             }
         }
+
+        (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
+            ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
+            : (new int[count + 2], []);
     }
 
     /// <summary>The cell settled at each rank.</summary>
@@ -98,4 +103,68 @@ internal sealed class FrontierSweep
 
     /// <summary>Whether every frontier's edges are listed in order along it.</summary>
     public bool IsPlanar { get; }
+
+    /// <summary>
+    /// Where frontier i's cells start in <see cref="EdgeEnds"/>: on a full rectangle, the end
+    /// points on the board's rim beyond the frontier, in order round the far side from the
+    /// frontier's last edge to its first. Other boards list none.
+    /// </summary>
+    public int[] EdgeEndStart { get; }
+
+    public int[] EdgeEnds { get; }
+
+    // In sweep coordinates (across a line, line number) a rectangle's rim runs clockwise from
+    // the first cell; the open part of it beyond any frontier is one stretch of that round.
+    private (int[] Start, int[] Cells) EndPointsRoundTheFarSide(int lineLength, byte[] need, bool reversed)
+    {
+        int count = ByRank.Length;
+        int lines = count / lineLength;
+        var rim = new List<int>();
+        void Add(int across, int line)
+        {
+            int rank = line * lineLength + across;
+            if (!rim.Contains(rank))
+            {
+                rim.Add(rank);
+            }
+        }
+
+        for (int a = 0; a < lineLength; a++)
+        {
+            Add(a, 0);
+        }
+
+        for (int d = 1; d < lines; d++)
+        {
+            Add(lineLength - 1, d);
+        }
+
+        for (int a = lineLength - 2; a >= 0; a--)
+        {
+            Add(a, lines - 1);
+        }
+
+        for (int d = lines - 2; d >= 1; d--)
+        {
+            Add(0, d);
+        }
+
+        // A reversed sweep runs right to left across its lines, so its frontiers list their edges the other way round.
+        if (reversed)
+        {
+            rim.Reverse();
+        }
+
+        var start = new int[count + 2];
+        var cells = new List<int>();
+        for (int i = 0; i <= count; i++)
+        {
+            start[i] = cells.Count;
+            cells.AddRange(rim.Where(rank => rank >= i && need[ByRank[rank]] == 1).Select(rank => ByRank[rank]));
+        }
+
+        start[count + 1] = cells.Count;
+        return (start, cells.ToArray());
+    }
 }
+

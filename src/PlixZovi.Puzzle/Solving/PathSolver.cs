@@ -112,6 +112,11 @@ public sealed class PathSolver
     private readonly int[] _pairStamp;
     private readonly int[] _seenStamp;
     private readonly int[] _seenCount;
+    private readonly int[] _seenBorder;
+    private readonly int[] _bridgeStack;
+    private readonly int[] _edgeEndStart;
+    private readonly int[] _edgeEnds;
+    private const int MixedBorders = int.MinValue;
     private int _stamp;
     private ulong[] _memoKey = [];
     private ulong[] _memoCheck = [];
@@ -262,6 +267,10 @@ public sealed class PathSolver
         _pairStamp = new int[Math.Max(1, _colourCount)];
         _seenStamp = new int[Math.Max(1, _colourCount)];
         _seenCount = new int[Math.Max(1, _colourCount)];
+        _seenBorder = new int[Math.Max(1, _colourCount)];
+        _bridgeStack = new int[Math.Max(1, _edgeCount)];
+        _edgeEndStart = sweep.EdgeEndStart;
+        _edgeEnds = sweep.EdgeEnds;
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -411,7 +420,7 @@ public sealed class PathSolver
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
         (ulong key, ulong check) = FrontierKey(rank);
-        if (_planar && !LinesNest(_crossStart[rank + 1] - _crossStart[rank]))
+        if (_planar && !LinesNest(rank, _crossStart[rank + 1] - _crossStart[rank]))
         {
             return;
         }
@@ -580,13 +589,15 @@ public sealed class PathSolver
     }
 
     /// <summary>
-    /// A colour whose two end points are both settled, its two lines meeting the frontier,
-    /// must join them beyond it; beyond the frontier lies one side of the board, so two such
-    /// joins cross when their ends alternate along the frontier (a-b-a-b). Lines must nest like
-    /// brackets, unless a settled piece of line goes out and back through the frontier: a join
-    /// may run through it. <paramref name="count"/> frontier codes from <see cref="FrontierKey"/>.
+    /// Lines that must join beyond the frontier cannot cross there. Think of the open side of
+    /// the board with every settled piece of line that leaves and re-enters the frontier as a
+    /// bridge over the ports between its ends: a join runs from a port or an end point on the
+    /// rim to another one, and two joins whose ends alternate (a-b-a-b) round the same border
+    /// cross. So the joins of colours with both ends on one border (both end points settled, or
+    /// one settled and one on the rim beyond) must nest like brackets; a colour with an end
+    /// under a bridge and one outside it may pass over the bridge, and goes unchecked.
     /// </summary>
-    private bool LinesNest(int count)
+    private bool LinesNest(int rank, int count)
     {
         if (++_stamp == int.MaxValue)
         {
@@ -595,32 +606,60 @@ public sealed class PathSolver
             _stamp = 1;
         }
 
+        // The border a port lies on: the innermost bridge over it, or -1 for the outer one.
+        int bridges = 0;
         for (int j = 0; j < count; j++)
         {
             ulong code = _frontierCode[j];
             if (code >= 100)
             {
-                return true;
+                int other = (int)code - 100;
+                if (other > j)
+                {
+                    _bridgeStack[bridges++] = j;
+                }
+                else if (bridges == 0 || _bridgeStack[--bridges] != other)
+                {
+                    return true;
+                }
             }
-
-            if (code >= 2)
+            else if (code >= 2)
             {
-                int c = (int)code - 2;
-                _seenCount[c] = _seenStamp[c] == _stamp ? _seenCount[c] + 1 : 1;
-                _seenStamp[c] = _stamp;
+                CountJoinEnd((int)code - 2, bridges > 0 ? _bridgeStack[bridges - 1] : -1);
             }
         }
 
-        int top = 0;
-        for (int j = 0; j < count; j++)
+        int rimFrom = _edgeEndStart[rank];
+        int rimTo = _edgeEndStart[rank + 1];
+        for (int i = rimFrom; i < rimTo; i++)
         {
-            ulong code = _frontierCode[j];
-            if (code < 2 || code >= 100 || _seenCount[(int)code - 2] != 2)
+            CountJoinEnd(_terminalColour[_edgeEnds[i]], -1);
+        }
+
+        int top = 0;
+        for (int j = 0; j < count + rimTo - rimFrom; j++)
+        {
+            int c;
+            if (j < count)
+            {
+                ulong code = _frontierCode[j];
+                if (code < 2 || code >= 100)
+                {
+                    continue;
+                }
+
+                c = (int)code - 2;
+            }
+            else
+            {
+                c = _terminalColour[_edgeEnds[rimFrom + j - count]];
+            }
+
+            if (_seenCount[c] != 2 || _seenBorder[c] == MixedBorders)
             {
                 continue;
             }
 
-            int c = (int)code - 2;
             if (_pairStamp[c] != _stamp)
             {
                 _pairStamp[c] = _stamp;
@@ -633,6 +672,24 @@ public sealed class PathSolver
         }
 
         return true;
+    }
+
+    private void CountJoinEnd(int c, int border)
+    {
+        if (_seenStamp[c] != _stamp)
+        {
+            _seenStamp[c] = _stamp;
+            _seenCount[c] = 1;
+            _seenBorder[c] = border;
+        }
+        else
+        {
+            _seenCount[c]++;
+            if (_seenBorder[c] != border)
+            {
+                _seenBorder[c] = MixedBorders;
+            }
+        }
     }
 
     /// <summary>
