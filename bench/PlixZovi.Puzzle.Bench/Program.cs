@@ -1,10 +1,60 @@
-// Soak and timing harness for the solver: solves square-grid puzzle files given on the
+// Soak and timing harness for the solver (see also the crosscheck, levels, hard and gen
+// commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
 // --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
+
+if (args.Length > 0 && args[0] == "crosscheck")
+{
+    // crosscheck COUNT [SEED]: end points at the ends of random covers of square grids from 4 x 4
+    // to 10 x 10; the two search orders must give the same verdict. The heads search may give up
+    // (20,000 nodes); those draws are skipped. Prints every disagreement as a puzzle file.
+    int count = int.Parse(args[1]);
+    ulong seed = args.Length > 2 ? ulong.Parse(args[2]) : 1;
+    int compared = 0;
+    int disagreements = 0;
+    var gate = new object();
+    Parallel.For(0, count, trial =>
+    {
+        var rng = new Rng(Rng.Derive(seed, (ulong)trial));
+        var graph = GridGraph.Square(4 + trial % 7, 4 + trial / 7 % 7);
+        List<List<int>>? cover = PathCover.TryCover(graph, 2 + rng.Next(0, graph.Width), 2, rng);
+        if (cover == null)
+        {
+            return;
+        }
+
+        var endPoints = new int[graph.Count];
+        for (int i = 0; i < cover.Count; i++)
+        {
+            endPoints[cover[i][0]] = endPoints[cover[i][^1]] = i + 1;
+        }
+
+        var puzzle = new PathPuzzle(graph, endPoints);
+        SolveStatus heads = new PathSolver(puzzle, SearchOrder.Heads).Solve(2, 20_000).Status;
+        SolveStatus frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve().Status;
+        lock (gate)
+        {
+            if (heads == SolveStatus.Unknown)
+            {
+                return;
+            }
+
+            compared++;
+            if (heads != frontier)
+            {
+                disagreements++;
+                Console.WriteLine($"# trial {trial}: heads {heads}, frontier {frontier}");
+                Console.Write(SquareGridPuzzle.FormatPuzzle(puzzle));
+            }
+        }
+    });
+    Console.WriteLine($"{compared} compared, {disagreements} disagreements");
+    return;
+}
 
 if (args.Length > 0 && args[0] == "levels")
 {
