@@ -2,7 +2,8 @@ namespace PlixZovi.Puzzle.Solving;
 
 /// <summary>
 /// The order in which the frontier search settles cells, and for each frontier i (between
-/// the cells ranked below i and the rest) the edges that cross it.
+/// the cells ranked below i and the rest) the edges that cross it and the end points on the
+/// board's rim beyond it.
 /// </summary>
 internal sealed class FrontierSweep
 {
@@ -167,4 +168,3 @@ internal sealed class FrontierSweep
         return (start, cells.ToArray());
     }
 }
-

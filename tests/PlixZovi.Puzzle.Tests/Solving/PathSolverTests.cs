@@ -95,8 +95,6 @@ public sealed class PathSolverTests
         Assert.Equal(SolveStatus.Multiple, two.Status);
     }
 
-    // One of our generator's 8 x 8 puzzles with five colours that settles little by
-
     [Fact]
     public void ALineLeavingTheFrontierAndComingBackCanCarryAColourAcross()
     {
@@ -123,6 +121,8 @@ public sealed class PathSolverTests
             AssertIsSolution(r.SecondSolution!);
         }
     }
+
+    // One of our generator's 8 x 8 puzzles with five colours that settles little by
     // propagation and needs real search (about a thousand nodes) to prove unique.
     internal const string HardEightByEight = """
         8 8
