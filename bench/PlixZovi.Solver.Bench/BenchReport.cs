@@ -116,11 +116,14 @@ public sealed class BenchReport
                 $"(target under {s_catalogueTarget.TotalSeconds:0} s: {Verdict(ours.Total < s_catalogueTarget)})"));
         }
 
-        var squares = _timings.Where(t => t.Case.Set == LargeBoards.SquareSet).ToList();
-        if (squares.Count > 0)
+        foreach (string set in new[] { LargeBoards.SquareSet, LargeBoards.LongLineSet })
         {
-            TimeStats ours = TimeStats.Of(squares.Select(t => t.OursTime));
-            text.Append(Bullet(markdown, $"square grids: {squares.Count} boards in {Ms(ours.Total)} ms all told, {Ms(ours.Total / squares.Count)} ms per board"));
+            var squares = _timings.Where(t => t.Case.Set == set).ToList();
+            if (squares.Count > 0)
+            {
+                TimeStats ours = TimeStats.Of(squares.Select(t => t.OursTime));
+                text.Append(Bullet(markdown, $"{set}: {squares.Count} boards in {Ms(ours.Total)} ms all told, {Ms(ours.Total / squares.Count)} ms per board"));
+            }
         }
 
         return text.ToString();

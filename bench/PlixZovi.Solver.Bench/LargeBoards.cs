@@ -7,11 +7,13 @@ namespace PlixZovi.Solver.Bench;
 /// Boards beyond the shipped sizes, made here with the generator: plain square grids from
 /// 8 x 8 to 36 x 20, and the largest outlines the game's board can hold. Where the generator
 /// finds no unique draw within its budget, a plain random cover stands in, so these boards
-/// also test the verdict "several".
+/// also test the verdict "several". A third set keeps only unique square boards with longer
+/// lines, as designed puzzles of this kind have; those are the frontier search's hard case.
 /// </summary>
 public static class LargeBoards
 {
     public const string SquareSet = "square";
+    public const string LongLineSet = "square, long lines";
     public const string LatticeSet = "lattice";
 
     private const int BoardsPerSize = 3;
@@ -23,8 +25,17 @@ public static class LargeBoards
         (18, 18, 32), (20, 20, 40), (24, 16, 38), (28, 18, 50), (30, 20, 58), (36, 20, 64),
     ];
 
+    // Lines of about twelve cells.
+    private static readonly (int Width, int Height, int Colours)[] s_longLines =
+    [
+        (10, 10, 8), (12, 12, 12), (14, 14, 16), (15, 15, 18),
+    ];
+
     // A bounded search for a unique draw; the board is kept either way, unique or not.
     private static readonly GeneratorOptions s_options = new() { MaxAttempts = 25, NodeLimit = 100_000, Order = SearchOrder.Frontier };
+
+    // Unique draws with long lines are rarer: a longer search, and no stand-in.
+    private static readonly GeneratorOptions s_longLineOptions = s_options with { MaxAttempts = 200, NodeLimit = 200_000 };
 
     public static IReadOnlyList<BenchCase> Generate(ulong seed)
     {
@@ -32,6 +43,11 @@ public static class LargeBoards
         foreach ((int w, int h, int k) in s_squares)
         {
             boards.Add((SquareSet, $"{w}x{h}", GridGraph.Square(w, h), k));
+        }
+
+        foreach ((int w, int h, int k) in s_longLines)
+        {
+            boards.Add((LongLineSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
         }
 
         boards.Add((LatticeSet, "rectangle 19x19", GridGraph.FromLattice(BoardShapes.Rectangle(19, 19)), 36));
@@ -45,7 +61,9 @@ public static class LargeBoards
         {
             (string set, string group, GridGraph graph, int colours) = boards[i / BoardsPerSize];
             ulong boardSeed = Rng.Derive(seed, (ulong)i);
-            PathPuzzle? puzzle = LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_options)?.Puzzle ?? Draw(graph, colours, boardSeed);
+            PathPuzzle? puzzle = set == LongLineSet
+                ? LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_longLineOptions)?.Puzzle
+                : LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_options)?.Puzzle ?? Draw(graph, colours, boardSeed);
             if (puzzle != null)
             {
                 cases[i] = new BenchCase(set, group, $"{group} #{i % BoardsPerSize}", puzzle);

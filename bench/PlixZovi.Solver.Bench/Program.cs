@@ -54,9 +54,10 @@ var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Ta
 if (dump != null)
 {
     Directory.CreateDirectory(dump);
-    foreach (BenchCase square in large.Where(c => c.Set == LargeBoards.SquareSet && c.Puzzle.Colours.Count <= 62))
+    foreach (BenchCase square in large.Where(c => c.Set != LargeBoards.LatticeSet && c.Puzzle.Colours.Count <= 62))
     {
-        File.WriteAllText(Path.Combine(dump, square.Name.Replace(' ', '_').Replace("#", "") + ".txt"), SquareGridPuzzle.FormatPuzzle(square.Puzzle));
+        string name = square.Name.Replace(", ", "_").Replace(' ', '_').Replace("#", "");
+        File.WriteAllText(Path.Combine(dump, name + ".txt"), SquareGridPuzzle.FormatPuzzle(square.Puzzle));
     }
 
     return 0;
