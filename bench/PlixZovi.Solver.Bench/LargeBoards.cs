@@ -45,16 +45,17 @@ public static class LargeBoards
             boards.Add((SquareSet, $"{w}x{h}", GridGraph.Square(w, h), k));
         }
 
-        foreach ((int w, int h, int k) in s_longLines)
-        {
-            boards.Add((LongLineSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
-        }
-
         boards.Add((LatticeSet, "rectangle 19x19", GridGraph.FromLattice(BoardShapes.Rectangle(19, 19)), 36));
         boards.Add((LatticeSet, "hexagon 9x13", GridGraph.FromLattice(BoardShapes.Hexagon(9, 13)), 30));
         boards.Add((LatticeSet, "ring 19x19", GridGraph.FromLattice(BoardShapes.Ring(19, 19, 7, 7)), 32));
         boards.Add((LatticeSet, "diamond 18", GridGraph.FromLattice(BoardShapes.Diamond(18)), 28));
         boards.Add((LatticeSet, "notched 19x19", GridGraph.FromLattice(BoardShapes.Notched(19, 19, 12, seed)), 32));
+
+        // Last, so that the boards above keep the seeds they had before this set came.
+        foreach ((int w, int h, int k) in s_longLines)
+        {
+            boards.Add((LongLineSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
+        }
 
         var cases = new BenchCase?[boards.Count * BoardsPerSize];
         Parallel.For(0, cases.Length, i =>

@@ -1,7 +1,7 @@
 // Our solver against CP-SAT on the same boards, one after the other in this process: the
 // shipped catalogue (or a generated stand-in of its size while the pack files are not in
-// the tree), large square grids and large lattice boards. Prints the figures and writes them
-// as Markdown.
+// the tree), large square grids, square grids with long lines and large lattice boards.
+// Prints the figures and writes them as Markdown.
 // Options: --levels=DIR (pack files), --repeat=N (our runs per board, median kept),
 // --nodes=N (our search nodes per board),
 // --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
