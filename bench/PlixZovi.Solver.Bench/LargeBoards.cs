@@ -51,7 +51,7 @@ public static class LargeBoards
         boards.Add((LatticeSet, "diamond 18", GridGraph.FromLattice(BoardShapes.Diamond(18)), 28));
         boards.Add((LatticeSet, "notched 19x19", GridGraph.FromLattice(BoardShapes.Notched(19, 19, 12, seed)), 32));
 
-        // Last, so that the boards above keep the seeds they had before this set came.
+        // Each board's seed comes from its place in this list, so new sets go last.
         foreach ((int w, int h, int k) in s_longLines)
         {
             boards.Add((LongLineSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
