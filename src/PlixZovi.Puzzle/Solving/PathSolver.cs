@@ -420,11 +420,6 @@ public sealed class PathSolver
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
         (ulong key, ulong check) = FrontierKey(rank);
-        if (_planar && !LinesNest(rank, _crossStart[rank + 1] - _crossStart[rank]))
-        {
-            return;
-        }
-
         int slot = (int)(key & (ulong)(_memoKey.Length - 1));
         if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
         {
@@ -443,6 +438,12 @@ public sealed class PathSolver
                 _found += count;
             }
 
+            return;
+        }
+
+        // Only frontiers whose lines nest are ever remembered, so a remembered one needs no check.
+        if (_planar && !LinesNest(rank, _crossStart[rank + 1] - _crossStart[rank]))
+        {
             return;
         }
 
