@@ -27,13 +27,7 @@ if (args.Length > 0 && args[0] == "crosscheck")
             return;
         }
 
-        var endPoints = new int[graph.Count];
-        for (int i = 0; i < cover.Count; i++)
-        {
-            endPoints[cover[i][0]] = endPoints[cover[i][^1]] = i + 1;
-        }
-
-        var puzzle = new PathPuzzle(graph, endPoints);
+        PathPuzzle puzzle = PathCover.EndPointsOf(graph, cover);
         SolveStatus heads = new PathSolver(puzzle, SearchOrder.Heads).Solve(2, 20_000).Status;
         SolveStatus frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve().Status;
         lock (gate)
@@ -140,19 +134,7 @@ if (args.Length > 0 && args[0] == "hard")
     if (hardest != null)
     {
         Console.WriteLine($"{hardest.Proof}");
-        const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
-        Console.WriteLine($"{w} {h}");
-        for (int y = 0; y < h; y++)
-        {
-            var row = new char[w];
-            for (int x = 0; x < w; x++)
-            {
-                int c = hardest.Puzzle.EndPointColour(graph.CellOf(y * w + x));
-                row[x] = c == 0 ? '.' : letters[c - 1];
-            }
-
-            Console.WriteLine(new string(row));
-        }
+        Console.Write(SquareGridPuzzle.FormatPuzzle(hardest.Puzzle));
     }
 
     return;

@@ -80,13 +80,7 @@ public static class LargeBoards
         {
             if (PathCover.TryCover(graph, colours, s_options.MinPathLength, rng, s_options.Temperature) is { } cover)
             {
-                var endPoints = new int[graph.Count];
-                for (int i = 0; i < cover.Count; i++)
-                {
-                    endPoints[cover[i][0]] = endPoints[cover[i][^1]] = i + 1;
-                }
-
-                return new PathPuzzle(graph, endPoints);
+                return PathCover.EndPointsOf(graph, cover);
             }
         }
 

@@ -33,14 +33,7 @@ public static class LevelGenerator
             // Colour ids 1..k, handed out in a random order so colour 1 is not always the first line drawn.
             var ids = Enumerable.Range(1, colours).ToList();
             rng.Shuffle(ids);
-            var endPoints = new int[graph.Count];
-            for (int i = 0; i < cover.Count; i++)
-            {
-                endPoints[cover[i][0]] = ids[i];
-                endPoints[cover[i][^1]] = ids[i];
-            }
-
-            var puzzle = new PathPuzzle(graph, endPoints);
+            PathPuzzle puzzle = PathCover.EndPointsOf(graph, cover, ids);
             SolveResult proof = new PathSolver(puzzle, options.Order).Solve(2, options.NodeLimit);
             if (proof.Status != SolveStatus.Unique)
             {

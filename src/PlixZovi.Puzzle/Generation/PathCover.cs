@@ -17,6 +17,23 @@ namespace PlixZovi.Puzzle.Generation;
 public static class PathCover
 {
     /// <summary>
+    /// The puzzle whose end points are the two ends of each line of <paramref name="cover"/>:
+    /// line i gets colour <paramref name="ids"/>[i], or i + 1 when no ids are given.
+    /// </summary>
+    public static PathPuzzle EndPointsOf(GridGraph graph, IReadOnlyList<List<int>> cover, IReadOnlyList<int>? ids = null)
+    {
+        var endPoints = new int[graph.Count];
+        for (int i = 0; i < cover.Count; i++)
+        {
+            int id = ids?[i] ?? i + 1;
+            endPoints[cover[i][0]] = id;
+            endPoints[cover[i][^1]] = id;
+        }
+
+        return new PathPuzzle(graph, endPoints);
+    }
+
+    /// <summary>
     /// Tries once to cover every cell of <paramref name="graph"/> with exactly
     /// <paramref name="pathCount"/> paths of at least <paramref name="minLength"/> cells.
     /// Returns null when this draw does not work out.

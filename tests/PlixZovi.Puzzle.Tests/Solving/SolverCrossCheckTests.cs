@@ -86,18 +86,6 @@ public sealed class SolverCrossCheckTests
         return new PathPuzzle(graph, ends);
     }
 
-    private static PathPuzzle FromCover(GridGraph graph, List<List<int>> cover)
-    {
-        var ends = new int[graph.Count];
-        for (int i = 0; i < cover.Count; i++)
-        {
-            ends[cover[i][0]] = i + 1;
-            ends[cover[i][^1]] = i + 1;
-        }
-
-        return new PathPuzzle(graph, ends);
-    }
-
     public static IEnumerable<object[]> Boards()
     {
         yield return ["square 3x3", 2];
@@ -136,7 +124,7 @@ public sealed class SolverCrossCheckTests
 
             // Half the draws put the end points at the ends of a random cover, so they can be solved.
             List<List<int>>? cover = trial % 2 == 0 ? PathCover.TryCover(graph, k, 2, rng) : null;
-            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : FromCover(graph, cover);
+            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
             SolveStatus expected = StatusOf(BruteForceCount(puzzle));
             verdicts[expected] = verdicts.GetValueOrDefault(expected) + 1;
             foreach (SearchOrder order in Enum.GetValues<SearchOrder>())
@@ -176,7 +164,7 @@ public sealed class SolverCrossCheckTests
         {
             int k = rng.Next(3, 6);
             List<List<int>>? cover = trial % 3 == 0 ? null : PathCover.TryCover(graph, k, 3, rng);
-            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : FromCover(graph, cover);
+            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
             SolveResult heads = new PathSolver(puzzle, SearchOrder.Heads).Solve();
             SolveResult frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve();
             Assert.Equal(heads.Status, frontier.Status);
