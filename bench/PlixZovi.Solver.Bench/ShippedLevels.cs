@@ -1,11 +1,9 @@
-using System.Text.Json.Nodes;
-using PlixZovi.Kit;
-using PlixZovi.Puzzle.Records;
+using LevelForge.Packs;
 using PlixZovi.Puzzle.Solving;
 
 namespace PlixZovi.Solver.Bench;
 
-/// <summary>The levels of the pack files in a folder, in the game's pack order when the pack list is beside it.</summary>
+/// <summary>The levels of the pack files in a folder, in the game's pack order.</summary>
 public static class ShippedLevels
 {
     public const string Set = "shipped";
@@ -13,30 +11,15 @@ public static class ShippedLevels
     public static IReadOnlyList<BenchCase> Read(string mapTextFolder)
     {
         var cases = new List<BenchCase>();
-        foreach (string file in PackFiles(mapTextFolder))
+        foreach (string file in PackFile.InFolder(mapTextFolder))
         {
             string pack = Path.GetFileNameWithoutExtension(file);
-            JsonArray levels = JsonNode.Parse(File.ReadAllText(file))!["map_datas"]!.AsArray();
-            foreach (JsonNode? level in levels)
+            foreach ((string key, string data) in PackFile.Read(File.ReadAllText(file)))
             {
-                string text = Zipper.UnzipString(TWMisc.DecodeBase64((string)level!["map_data"]!));
-                PathPuzzle puzzle = LevelPuzzle.FromRecord(LevelRecord.Parse(text));
-                cases.Add(new BenchCase(Set, pack, (string)level["map_name"]!, puzzle));
+                cases.Add(new BenchCase(Set, pack, key, LevelPuzzle.FromRecord(PackFile.Decode(data))));
             }
         }
 
         return cases;
-    }
-
-    private static IEnumerable<string> PackFiles(string mapTextFolder)
-    {
-        string list = Path.Combine(mapTextFolder, "..", "packs.json");
-        if (!File.Exists(list))
-        {
-            return Directory.GetFiles(mapTextFolder, "*.txt").Order(StringComparer.Ordinal);
-        }
-
-        return JsonNode.Parse(File.ReadAllText(list))!["packs"]!.AsArray()
-            .Select(p => Path.Combine(mapTextFolder, (string)p!["file_name"]! + ".txt"));
     }
 }

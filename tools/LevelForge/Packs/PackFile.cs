@@ -13,6 +13,13 @@ public static class PackFile
 {
     public const string Extension = ".txt";
 
+    /// <summary>The pack files of a folder in pack order: the catalog's packs first, others after them by name.</summary>
+    public static string[] InFolder(string folder) =>
+        Directory.GetFiles(folder, "*" + Extension)
+            .OrderBy(f => PackCatalog.ListingOrder(Path.GetFileNameWithoutExtension(f)))
+            .ThenBy(f => f, StringComparer.Ordinal)
+            .ToArray();
+
     public static string Write(PackInfo pack, IReadOnlyList<LevelRecord> levels)
     {
         var datas = new JsonArray();

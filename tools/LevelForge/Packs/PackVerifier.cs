@@ -16,10 +16,7 @@ public static class PackVerifier
     /// <param name="sample">When set, only this many levels per pack, spread evenly over it.</param>
     public static IReadOnlyList<PackReport> VerifyFolder(string folder, int threads, int? sample = null)
     {
-        string[] files = Directory.GetFiles(folder, "*" + PackFile.Extension)
-            .OrderBy(f => PackCatalog.ListingOrder(Path.GetFileNameWithoutExtension(f)))
-            .ThenBy(f => f, StringComparer.Ordinal)
-            .ToArray();
+        string[] files = PackFile.InFolder(folder);
         if (files.Length == 0)
         {
             throw new ArgumentException($"No pack files in {folder}.");
