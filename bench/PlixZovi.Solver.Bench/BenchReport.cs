@@ -95,7 +95,7 @@ public sealed class BenchReport
 
     private string Targets(bool markdown)
     {
-        var catalogue = _timings.Where(t => t.Case.Set is ShippedLevels.Set or StandInCatalogue.Set).ToList();
+        var catalogue = _timings.Where(t => t.Case.Set == ShippedLevels.Set).ToList();
         var text = new StringBuilder();
         foreach (IGrouping<string, CaseTiming> set in _timings.GroupBy(t => t.Case.Set))
         {

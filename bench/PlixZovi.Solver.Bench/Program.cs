@@ -1,6 +1,6 @@
 // Our solver against CP-SAT on the same boards, one after the other in this process: the
-// shipped catalogue (or a generated stand-in of its size while the pack files are not in
-// the tree), large square grids, square grids with long lines and large lattice boards.
+// shipped catalogue (made afresh as LevelForge makes it when the pack files are not in the
+// tree), large square grids, square grids with long lines and large lattice boards.
 // Prints the figures and writes them as Markdown.
 // Options: --levels=DIR (pack files), --repeat=N (our runs per board, median kept),
 // --nodes=N (our search nodes per board),
@@ -46,8 +46,8 @@ foreach (string arg in args)
 
 var clock = Stopwatch.StartNew();
 bool shipped = Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.txt").Any();
-IReadOnlyList<BenchCase> catalogue = shipped ? ShippedLevels.Read(levels) : StandInCatalogue.Generate(seed);
-Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "generated stand-in")} levels ready after {clock.Elapsed.TotalSeconds:0.0} s");
+IReadOnlyList<BenchCase> catalogue = shipped ? ShippedLevels.Read(levels) : ShippedLevels.Generate();
+Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "freshly made")} levels ready after {clock.Elapsed.TotalSeconds:0.0} s");
 IReadOnlyList<BenchCase> large = LargeBoards.Generate(seed);
 Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.TotalSeconds:0.0} s");
 var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
@@ -83,7 +83,7 @@ foreach (BenchCase benchCase in cases)
     }
 }
 
-string settings = $"{cases.Count} boards ({(shipped ? "shipped packs from " + Path.GetRelativePath(root, levels) : $"stand-in catalogue from seed {seed}")}), " +
+string settings = $"{cases.Count} boards ({(shipped ? "shipped packs from " + Path.GetRelativePath(root, levels) : "packs made afresh with LevelForge's default seed")}), " +
     $"ours: median of {repeats} runs per board (1 past 100 ms) with solver set-up, {nodeLimit} nodes limit, CP-SAT: 1 worker, {limit.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included" +
     (parallel ? ", and again with default workers" : "") + $", {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
 var report = new BenchReport(timings, settings);
