@@ -11,66 +11,47 @@ internal sealed class FrontierSweep
     /// <param name="edgeA">First cell of each edge.</param>
     /// <param name="edgeB">Second cell of each edge.</param>
     /// <param name="need">Edges each cell needs: 1 at an end point, else 2.</param>
-    public FrontierSweep(GridGraph graph, int[] edgeA, int[] edgeB, byte[] need)
+    /// <param name="direction">Which way to sweep; see <see cref="Predicted"/> and <see cref="NarrowestDirections"/>.</param>
+    public FrontierSweep(GridGraph graph, int[] edgeA, int[] edgeB, byte[] need, SweepDirection direction)
     {
         int count = graph.Count;
-        bool byColumns = graph.Width > graph.Height;
-        ByRank = Enumerable.Range(0, count).ToArray();
-        if (byColumns)
-        {
-            // Sweep along the longer side of a square grid, so the frontier spans the shorter one.
-            int w = graph.Width;
-            int h = graph.Height;
-            Array.Sort(ByRank, (a, b) =>
-            {
-                int la = graph.Label(a);
-                int lb = graph.Label(b);
-                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
-            });
-        }
-
-        // End points pin lines down: on a square grid, sweeping from the end where they are
-        // thicker keeps the early frontiers, whose every state the search meets, few. (On the
-        // game's boards, already quick, it sent one level's proof from 5 ms to 16.)
-        int band = graph.Width > 0 ? (count + 5) / 6 : 0;
-        int atStart = 0;
-        int atEnd = 0;
-        for (int i = 0; i < band; i++)
-        {
-            atStart += need[ByRank[i]] == 1 ? 1 : 0;
-            atEnd += need[ByRank[count - 1 - i]] == 1 ? 1 : 0;
-        }
-
-        bool reversed = atEnd > atStart;
-        if (reversed)
-        {
-            Array.Reverse(ByRank);
-        }
-
+        (bool byColumns, bool reversed) = direction;
+        ByRank = CellOrder(graph, direction);
         Rank = new int[count];
         for (int i = 0; i < count; i++)
         {
             Rank[ByRank[i]] = i;
         }
 
+        // Edge e crosses frontiers lower rank + 1 to higher rank: count them, then fill in.
         CrossStart = new int[count + 2];
-        var cross = new List<int>();
-        for (int i = 0; i <= count; i++)
+        for (int e = 0; e < edgeA.Length; e++)
         {
-            CrossStart[i] = cross.Count;
-            for (int e = 0; e < edgeA.Length; e++)
+            (int from, int to) = CrossedFrontiers(e);
+            for (int i = from; i <= to; i++)
             {
-                int ra = Rank[edgeA[e]];
-                int rb = Rank[edgeB[e]];
-                if (Math.Min(ra, rb) < i && i <= Math.Max(ra, rb))
-                {
-                    cross.Add(e);
-                }
+                CrossStart[i + 1]++;
             }
         }
 
-        CrossStart[count + 1] = cross.Count;
-        CrossEdges = cross.ToArray();
+        for (int i = 1; i <= count + 1; i++)
+        {
+            CrossStart[i] += CrossStart[i - 1];
+        }
+
+        CrossEdges = new int[CrossStart[count + 1]];
+        int[] filled = CrossStart[..^1];
+        for (int e = 0; e < edgeA.Length; e++)
+        {
+            (int from, int to) = CrossedFrontiers(e);
+            for (int i = from; i <= to; i++)
+            {
+                CrossEdges[filled[i]++] = e;
+            }
+        }
+
+        (int From, int To) CrossedFrontiers(int e) =>
+            (Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1, Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]));
 
         // On a square grid each frontier is a staircase across the board: list its edges in
         // order along it, so that the lines meeting it can be checked for nesting.
@@ -89,6 +70,63 @@ internal sealed class FrontierSweep
         (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
             ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
             : (new int[count + 2], []);
+    }
+
+    /// <summary>
+    /// Every direction whose frontiers are as narrow as the board allows: all four on a square
+    /// grid as wide as it is high, the two ends of the longer side on other square grids, and
+    /// both ways through the cell order on any other board.
+    /// </summary>
+    public static IReadOnlyList<SweepDirection> NarrowestDirections(GridGraph graph)
+    {
+        bool[] byColumns = graph.Width > 0 && graph.Width == graph.Height ? [false, true] : [graph.Width > graph.Height];
+        return [.. byColumns.SelectMany(columns => new[] { new SweepDirection(columns, false), new SweepDirection(columns, true) })];
+    }
+
+    /// <summary>
+    /// The direction likely to be quickest. It runs along the longer side of a square grid, so
+    /// the frontier spans the shorter one. It starts from the end where end points are
+    /// thicker: they pin lines down and keep the early frontiers, whose every state the search
+    /// meets, few. (On the game's boards, already quick, it sent one level's proof from 5 ms to 16.)
+    /// </summary>
+    public static SweepDirection Predicted(GridGraph graph, byte[] need)
+    {
+        bool byColumns = graph.Width > graph.Height;
+        int[] order = CellOrder(graph, new SweepDirection(byColumns, false));
+        int count = order.Length;
+        int band = graph.Width > 0 ? (count + 5) / 6 : 0;
+        int atStart = 0;
+        int atEnd = 0;
+        for (int i = 0; i < band; i++)
+        {
+            atStart += need[order[i]] == 1 ? 1 : 0;
+            atEnd += need[order[count - 1 - i]] == 1 ? 1 : 0;
+        }
+
+        return new SweepDirection(byColumns, atEnd > atStart);
+    }
+
+    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
+    {
+        int[] order = Enumerable.Range(0, graph.Count).ToArray();
+        if (direction.ByColumns)
+        {
+            int w = graph.Width;
+            int h = graph.Height;
+            Array.Sort(order, (a, b) =>
+            {
+                int la = graph.Label(a);
+                int lb = graph.Label(b);
+                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
+            });
+        }
+
+        if (direction.Reversed)
+        {
+            Array.Reverse(order);
+        }
+
+        return order;
     }
 
     /// <summary>The cell settled at each rank.</summary>

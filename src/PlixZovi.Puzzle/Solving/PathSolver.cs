@@ -27,7 +27,8 @@ namespace PlixZovi.Puzzle.Solving;
 /// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
-/// after construction but the frontier memory, which grows a few times at most. Uniqueness is
+/// after construction but the frontier memory, which grows a few times at most, and on a
+/// board that takes long, the searches sweeping the other ways it races. Uniqueness is
 /// proved by searching on for a second solution under the same rules: nothing here assumes
 /// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
@@ -129,6 +130,12 @@ public sealed class PathSolver
     private long _nodeLimit;
     private bool _aborted;
 
+    // The race between sweep directions: this solver's own, and the others, made when first needed.
+    private readonly SweepDirection _direction;
+    private readonly bool _races;
+    private PathSolver[]? _rivals;
+    private const long RaceAfterNodes = 2048;
+
     /// <param name="puzzle">The puzzle.</param>
     /// <param name="order">Where to branch; see <see cref="SearchOrder"/>.</param>
     /// <param name="colourFilter">
@@ -138,10 +145,22 @@ public sealed class PathSolver
     /// a person has to try.
     /// </param>
     public PathSolver(PathPuzzle puzzle, SearchOrder order = SearchOrder.Frontier, bool? colourFilter = null)
+        : this(puzzle, order, colourFilter, null)
+    {
+    }
+
+    /// <summary>A frontier search that sweeps one way only and never races others.</summary>
+    internal PathSolver(PathPuzzle puzzle, SweepDirection direction, bool? colourFilter = null)
+        : this(puzzle, SearchOrder.Frontier, colourFilter, direction)
+    {
+    }
+
+    private PathSolver(PathPuzzle puzzle, SearchOrder order, bool? colourFilter, SweepDirection? direction)
     {
         _puzzle = puzzle;
         Order = order;
         _colourFilterChoice = colourFilter;
+        _races = direction == null;
         GridGraph graph = puzzle.Graph;
         _cellCount = graph.Count;
         _colourCount = puzzle.Colours.Count;
@@ -255,7 +274,8 @@ public sealed class PathSolver
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        var sweep = new FrontierSweep(graph, _edgeA, _edgeB, _need);
+        _direction = direction ?? FrontierSweep.Predicted(graph, _need);
+        var sweep = new FrontierSweep(graph, _edgeA, _edgeB, _need, _direction);
         _byRank = sweep.ByRank;
         _rank = sweep.Rank;
         _crossStart = sweep.CrossStart;
@@ -289,10 +309,53 @@ public sealed class PathSolver
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
-        return Run(maxSolutions, nodeLimit, Order == SearchOrder.Frontier) with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        SolveResult result = Order == SearchOrder.Heads ? Run(maxSolutions, nodeLimit, frontier: false, resume: false)
+            : _races ? RaceSweeps(maxSolutions, nodeLimit)
+            : Run(maxSolutions, nodeLimit, frontier: true, resume: false);
+        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
     }
 
-    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier)
+    /// <summary>
+    /// How many nodes a sweep direction needs is hard to foretell: on boards made to be solved
+    /// by hand, one direction can need a thousand times as many as another. So once the
+    /// predicted direction has had a first stretch, the other directions with the narrowest
+    /// frontier join it in turns with doubling budgets, each keeping its frontier memory
+    /// between turns, and the first to finish answers. The predicted direction keeps half of
+    /// every round and the others share the rest, so a board it suits costs at most about twice as much.
+    /// </summary>
+    private SolveResult RaceSweeps(int maxSolutions, long nodeLimit)
+    {
+        SolveResult result = Run(maxSolutions, Math.Min(nodeLimit, RaceAfterNodes), frontier: true, resume: false);
+        long spent = result.Nodes;
+        if (result.Status != SolveStatus.Unknown || spent >= nodeLimit)
+        {
+            return result;
+        }
+
+        _rivals ??= [.. FrontierSweep.NarrowestDirections(_puzzle.Graph)
+            .Where(d => d != _direction)
+            .Select(d => new PathSolver(_puzzle, d, _colourFilterChoice))];
+        PathSolution? met = result.Solution;
+        for (long budget = RaceAfterNodes; ; budget *= 2)
+        {
+            for (int i = 0; i <= _rivals.Length; i++)
+            {
+                PathSolver racer = i == 0 ? this : _rivals[i - 1];
+                long turn = i == 0 ? budget : budget / _rivals.Length;
+                bool resume = i == 0 || budget > RaceAfterNodes;
+                result = racer.Run(maxSolutions, Math.Min(turn, nodeLimit - spent), frontier: true, resume);
+                spent += result.Nodes;
+                met ??= result.Solution;
+                if (result.Status != SolveStatus.Unknown || spent >= nodeLimit)
+                {
+                    return result with { Solution = result.Solution ?? met, Nodes = spent };
+                }
+            }
+        }
+    }
+
+    /// <param name="resume">Keep the frontier memory of this solver's last run: all it holds is exact counts.</param>
+    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier, bool resume)
     {
         _frontier = frontier;
 
@@ -312,13 +375,16 @@ public sealed class PathSolver
                 AllocateMemo(MemoMinBits);
             }
 
-            if (++_epoch == 0)
+            if (!resume || _epoch == 0)
             {
-                Array.Clear(_memoEpoch);
-                _epoch = 1;
-            }
+                if (++_epoch == 0)
+                {
+                    Array.Clear(_memoEpoch);
+                    _epoch = 1;
+                }
 
-            _memoStores = 0;
+                _memoStores = 0;
+            }
         }
 
         Reset();
@@ -365,6 +431,29 @@ public sealed class PathSolver
         _memoKey = new ulong[1 << bits];
         _memoCheck = new ulong[1 << bits];
         _memoEpoch = new uint[1 << bits];
+    }
+
+    /// <summary>
+    /// The table is full: move what it holds into one four times the size. A race's turns
+    /// resume from what the table remembers, so it must not forget on growing.
+    /// </summary>
+    private void GrowMemo()
+    {
+        (ulong[] keys, ulong[] checks, uint[] epochs) = (_memoKey, _memoCheck, _memoEpoch);
+        AllocateMemo(BitOperations.Log2((uint)keys.Length) + 2);
+        ulong mask = (ulong)(_memoKey.Length - 1);
+        _memoStores = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (epochs[i] == _epoch)
+            {
+                int slot = (int)(keys[i] & mask);
+                _memoKey[slot] = keys[i];
+                _memoCheck[slot] = checks[i];
+                _memoEpoch[slot] = _epoch;
+                _memoStores++;
+            }
+        }
     }
 
     private void Reset()
@@ -453,9 +542,7 @@ public sealed class PathSolver
         {
             if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
             {
-                // The table is full: start a bigger one. Forgetting is safe, it only costs repeats.
-                AllocateMemo(BitOperations.Log2((uint)_memoKey.Length) + 2);
-                _memoStores = 0;
+                GrowMemo();
                 slot = (int)(key & (ulong)(_memoKey.Length - 1));
             }
 

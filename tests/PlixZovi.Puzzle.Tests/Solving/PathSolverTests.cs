@@ -151,6 +151,40 @@ public sealed class PathSolverTests
         Assert.True(first.Solution!.SameAs(r.Solution!));
     }
 
+    // One of our generator's 10 x 10 puzzles. Its end points crowd the top rows, yet the sweep
+    // it predicts starts from the bottom and needs some 24,000 nodes there; downwards it needs 7.
+    private const string PredictedTheWrongWayRound = """
+        10 10
+        ..........
+        .BJGI.....
+        ..I...G...
+        ..BA.FD...
+        ...JAD....
+        ..........
+        ..........
+        ..H.......
+        ..FH....CE
+        .....CE...
+        """;
+
+    [Fact]
+    public void ASweepInAnotherDirectionOvertakesAPoorPrediction()
+    {
+        PathPuzzle puzzle = SquareGridPuzzle.Parse(PredictedTheWrongWayRound);
+        SolveResult race = new PathSolver(puzzle).Solve();
+        SolveResult[] alone = [.. FrontierSweep.NarrowestDirections(puzzle.Graph).Select(d => new PathSolver(puzzle, d).Solve())];
+
+        Assert.Equal(SolveStatus.Unique, race.Status);
+        Assert.All(alone, r => Assert.True(r.Solution!.SameAs(race.Solution!)));
+        long slowest = alone.Max(r => r.Nodes);
+        Assert.True(race.Nodes * 3 < slowest, $"race {race.Nodes} nodes, slowest direction alone {slowest}");
+
+        // A node limit holds for the race as a whole (each turn may overstep it by the node that stops it).
+        SolveResult capped = new PathSolver(puzzle).Solve(2, 3000);
+        Assert.Equal(SolveStatus.Unknown, capped.Status);
+        Assert.InRange(capped.Nodes, 3000, 3000 + 4);
+    }
+
     [Theory]
     [InlineData(SearchOrder.Heads)]
     [InlineData(SearchOrder.Frontier)]

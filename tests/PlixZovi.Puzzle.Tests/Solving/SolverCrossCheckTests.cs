@@ -127,10 +127,13 @@ public sealed class SolverCrossCheckTests
             PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
             SolveStatus expected = StatusOf(BruteForceCount(puzzle));
             verdicts[expected] = verdicts.GetValueOrDefault(expected) + 1;
-            foreach (SearchOrder order in Enum.GetValues<SearchOrder>())
+            IEnumerable<(string Name, PathSolver Solver)> solvers = Enum.GetValues<SearchOrder>()
+                .Select(order => (order.ToString(), new PathSolver(puzzle, order)))
+                .Concat(FrontierSweep.NarrowestDirections(graph).Select(d => (d.ToString(), new PathSolver(puzzle, d))));
+            foreach ((string name, PathSolver solver) in solvers)
             {
-                SolveResult r = new PathSolver(puzzle, order).Solve();
-                Assert.True(expected == r.Status, $"{board} trial {trial} ({order}): expected {expected}, got {r.Status}");
+                SolveResult r = solver.Solve();
+                Assert.True(expected == r.Status, $"{board} trial {trial} ({name}): expected {expected}, got {r.Status}");
                 if (r.Solution != null)
                 {
                     PathSolverTests.AssertIsSolution(r.Solution);
