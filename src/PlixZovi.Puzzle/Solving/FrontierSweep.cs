@@ -84,10 +84,11 @@ internal sealed class FrontierSweep
     }
 
     /// <summary>
-    /// The direction likely to be quickest. It runs along the longer side of a square grid, so
-    /// the frontier spans the shorter one. It starts from the end where end points are
+    /// The direction likely to be quickest. On a square grid it runs along the longer side, so
+    /// the frontier spans the shorter one, and starts from the end where end points are
     /// thicker: they pin lines down and keep the early frontiers, whose every state the search
-    /// meets, few. (On the game's boards, already quick, it sent one level's proof from 5 ms to 16.)
+    /// meets, few. On the game's boards it keeps the cell order: reversing there sent one
+    /// level's proof from 5 ms to 16.
     /// </summary>
     public static SweepDirection Predicted(GridGraph graph, byte[] need)
     {

@@ -341,9 +341,10 @@ public sealed class PathSolver
             for (int i = 0; i <= _rivals.Length; i++)
             {
                 PathSolver racer = i == 0 ? this : _rivals[i - 1];
-                long turn = i == 0 ? budget : budget / _rivals.Length;
-                bool resume = i == 0 || budget > RaceAfterNodes;
-                result = racer.Run(maxSolutions, Math.Min(turn, nodeLimit - spent), frontier: true, resume);
+                long turn = Math.Min(i == 0 ? budget : budget / _rivals.Length, nodeLimit - spent);
+                result = i == 0 || budget > RaceAfterNodes
+                    ? racer.Continue(maxSolutions, turn)
+                    : racer.Run(maxSolutions, turn, frontier: true, resume: false);
                 spent += result.Nodes;
                 met ??= result.Solution;
                 if (result.Status != SolveStatus.Unknown || spent >= nodeLimit)
@@ -353,6 +354,9 @@ public sealed class PathSolver
             }
         }
     }
+
+    /// <summary>A frontier search that starts from what this solver's last run remembered, as each turn of a race does.</summary>
+    internal SolveResult Continue(int maxSolutions, long nodeLimit) => Run(maxSolutions, nodeLimit, frontier: true, resume: true);
 
     /// <param name="resume">Keep the frontier memory of this solver's last run: all it holds is exact counts.</param>
     private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier, bool resume)
@@ -482,7 +486,8 @@ public sealed class PathSolver
         }
     }
 
-    private void Search(int fromRank = 0)
+    /// <param name="parentRank">The frontier the branch leading here was taken at, or -1 at the root.</param>
+    private void Search(int parentRank = -1)
     {
         _nodes++;
         if (_nodes > _nodeLimit)
@@ -497,7 +502,7 @@ public sealed class PathSolver
             return;
         }
 
-        int rank = FirstOpenRank(fromRank);
+        int rank = FirstOpenRank(Math.Max(parentRank, 0));
         if (rank < 0)
         {
             Branch(-1, 0);
@@ -505,6 +510,15 @@ public sealed class PathSolver
         }
 
         int edge = FirstUnknownEdge(_byRank[rank]);
+
+        // A cell with three open neighbours may still be open after the branch on one of its
+        // edges. The frontier then looks as before, but that edge is decided: such a state is
+        // neither looked up nor remembered, or its count would pass for the whole frontier's.
+        if (rank == parentRank)
+        {
+            Branch(edge, rank);
+            return;
+        }
 
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.

@@ -1,3 +1,4 @@
+using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Lattice;
 using PlixZovi.Puzzle.Solving;
 
@@ -183,6 +184,37 @@ public sealed class PathSolverTests
         SolveResult capped = new PathSolver(puzzle).Solve(2, 3000);
         Assert.Equal(SolveStatus.Unknown, capped.Status);
         Assert.InRange(capped.Nodes, 3000, 3000 + 4);
+    }
+
+    [Fact]
+    public void ASearchCutShortContinuesFromWhatItRemembers()
+    {
+        // On the lattice a cell ahead of the sweep can have three open neighbours, so the branch
+        // on one of its edges may leave it open at the same frontier. A run cut short while
+        // searching the other branch used to leave the first branch's count remembered as the
+        // frontier's, and the run continued from that memory lost solutions.
+        var graph = GridGraph.FromLattice(BoardShapes.Rectangle(14, 14));
+        (int A, int B)[] endPoints =
+        [
+            (187, 263), (62, 73), (166, 180), (262, 315), (223, 313), (81, 84), (101, 309), (130, 149),
+            (199, 311), (88, 142), (61, 307), (102, 111), (109, 125), (159, 273), (92, 105), (181, 294),
+        ];
+        var colours = new int[graph.Count];
+        for (int i = 0; i < endPoints.Length; i++)
+        {
+            colours[graph.CellOf(endPoints[i].A)] = i + 1;
+            colours[graph.CellOf(endPoints[i].B)] = i + 1;
+        }
+
+        var puzzle = new PathPuzzle(graph, colours);
+        SolveResult whole = new PathSolver(puzzle).Solve();
+        Assert.Equal(SolveStatus.Multiple, whole.Status);
+        for (long cut = 1; cut < whole.Nodes; cut++)
+        {
+            var solver = new PathSolver(puzzle);
+            Assert.Equal(SolveStatus.Unknown, solver.Solve(2, cut).Status);
+            Assert.True(whole.Status == solver.Continue(2, long.MaxValue).Status, $"cut short after {cut} of {whole.Nodes} nodes");
+        }
     }
 
     [Theory]
