@@ -527,7 +527,7 @@ public sealed class PathSolver
         if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
         {
             int count = (int)(_memoCheck[slot] & 3);
-            if (count > 0 && (_drawing || (_found + count >= _wanted && _stored < 2)))
+            if (count > 0 && (_drawing || _stored < Math.Min(_wanted, _found + count)))
             {
                 // The answer needs one of these completions written out: follow them down. The
                 // memory still steers the descent past every dead end, so it takes a few nodes per cell.

@@ -206,14 +206,31 @@ public sealed class PathSolverTests
             colours[graph.CellOf(endPoints[i].B)] = i + 1;
         }
 
-        var puzzle = new PathPuzzle(graph, colours);
-        SolveResult whole = new PathSolver(puzzle).Solve();
-        Assert.Equal(SolveStatus.Multiple, whole.Status);
+        var lattice = new PathPuzzle(graph, colours);
+        AssertEveryCutContinues(() => new PathSolver(lattice), SolveStatus.Multiple);
+
+        // Swept by columns, a run continued here met the only solution in its memory alone,
+        // and called it unique without drawing it.
+        PathPuzzle square = SquareGridPuzzle.Parse(PredictedTheWrongWayRound);
+        AssertEveryCutContinues(() => new PathSolver(square, new SweepDirection(ByColumns: true, Reversed: false)), SolveStatus.Unique);
+    }
+
+    private static void AssertEveryCutContinues(Func<PathSolver> solver, SolveStatus status)
+    {
+        SolveResult whole = solver().Solve();
+        Assert.Equal(status, whole.Status);
         for (long cut = 1; cut < whole.Nodes; cut++)
         {
-            var solver = new PathSolver(puzzle);
-            Assert.Equal(SolveStatus.Unknown, solver.Solve(2, cut).Status);
-            Assert.True(whole.Status == solver.Continue(2, long.MaxValue).Status, $"cut short after {cut} of {whole.Nodes} nodes");
+            PathSolver cutShort = solver();
+            Assert.Equal(SolveStatus.Unknown, cutShort.Solve(2, cut).Status);
+            SolveResult continued = cutShort.Continue(2, long.MaxValue);
+            Assert.True(status == continued.Status, $"cut short after {cut} of {whole.Nodes} nodes: {continued.Status}");
+            AssertIsSolution(continued.Solution!);
+            if (status == SolveStatus.Multiple)
+            {
+                AssertIsSolution(continued.SecondSolution!);
+                Assert.False(continued.Solution!.SameAs(continued.SecondSolution!));
+            }
         }
     }
 
