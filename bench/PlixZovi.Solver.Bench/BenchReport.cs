@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using PlixZovi.Puzzle.Solving;
 
 namespace PlixZovi.Solver.Bench;
 
@@ -116,7 +117,7 @@ public sealed class BenchReport
                 $"(target under {s_catalogueTarget.TotalSeconds:0} s: {Verdict(ours.Total < s_catalogueTarget)})"));
         }
 
-        foreach (string set in new[] { LargeBoards.SquareSet, LargeBoards.LongLineSet })
+        foreach (string set in new[] { LargeBoards.SquareSet, LargeBoards.LongLineSet, LargeBoards.HandSolvableSet })
         {
             var squares = _timings.Where(t => t.Case.Set == set).ToList();
             if (squares.Count > 0)
@@ -142,6 +143,11 @@ public sealed class BenchReport
         {
             text.Append(Bullet(markdown, $"DISAGREEMENT {t.Case.Name}: {t.Disagreement}"));
         }
+
+        // Every board here is drawn from a cover of lines, so "none" is wrong even where the other side ran out of time.
+        var unsolved = _timings.Where(t => t.Ours.Status == SolveStatus.NoSolution || t.CpSat.Status == SolveStatus.NoSolution).ToList();
+        text.Append(Bullet(markdown, $"boards said to have no solution, though each is drawn from a cover: {unsolved.Count}" +
+            (unsolved.Count > 0 ? " (WRONG: " + string.Join(", ", unsolved.Select(t => t.Case.Name)) + ")" : "")));
 
         return text.ToString();
     }

@@ -1,3 +1,4 @@
+using LevelForge.Packs;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Solving;
 
@@ -9,12 +10,15 @@ namespace PlixZovi.Solver.Bench;
 /// finds no unique draw within its budget, a plain random cover stands in, so these boards
 /// also test the verdict "several". A third set keeps only unique square boards with longer
 /// lines, as designed puzzles of this kind have; those are the frontier search's hard case.
+/// A fourth keeps only square boards that pass the game's own gate for its levels, the
+/// nearest we have to puzzles made to be solved by hand.
 /// </summary>
 public static class LargeBoards
 {
     public const string SquareSet = "square";
     public const string LongLineSet = "square, long lines";
     public const string LatticeSet = "lattice";
+    public const string HandSolvableSet = "square, hand-solvable";
 
     private const int BoardsPerSize = 3;
 
@@ -31,11 +35,20 @@ public static class LargeBoards
         (10, 10, 8), (12, 12, 12), (14, 14, 16), (15, 15, 18),
     ];
 
+    // The largest sizes where the game's gate finds a board within a minute or two.
+    private static readonly (int Width, int Height, int Colours)[] s_handSolvable =
+    [
+        (10, 10, 10), (12, 12, 14), (14, 14, 18), (16, 16, 24),
+    ];
+
     // A bounded search for a unique draw; the board is kept either way, unique or not.
     private static readonly GeneratorOptions s_options = new() { MaxAttempts = 25, NodeLimit = 100_000, Order = SearchOrder.Frontier };
 
     // Unique draws with long lines are rarer: a longer search, and no stand-in.
     private static readonly GeneratorOptions s_longLineOptions = s_options with { MaxAttempts = 200, NodeLimit = 200_000 };
+
+    // A 16 x 16 board takes up to some 2,000 draws.
+    private static readonly GeneratorOptions s_handSolvableOptions = PackForge.LevelOptions with { MaxAttempts = 5000 };
 
     public static IReadOnlyList<BenchCase> Generate(ulong seed)
     {
@@ -57,14 +70,22 @@ public static class LargeBoards
             boards.Add((LongLineSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
         }
 
+        foreach ((int w, int h, int k) in s_handSolvable)
+        {
+            boards.Add((HandSolvableSet, $"{w}x{h}, {k} colours", GridGraph.Square(w, h), k));
+        }
+
         var cases = new BenchCase?[boards.Count * BoardsPerSize];
         Parallel.For(0, cases.Length, i =>
         {
             (string set, string group, GridGraph graph, int colours) = boards[i / BoardsPerSize];
             ulong boardSeed = Rng.Derive(seed, (ulong)i);
-            PathPuzzle? puzzle = set == LongLineSet
-                ? LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_longLineOptions)?.Puzzle
-                : LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_options)?.Puzzle ?? Draw(graph, colours, boardSeed);
+            PathPuzzle? puzzle = set switch
+            {
+                LongLineSet => LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_longLineOptions)?.Puzzle,
+                HandSolvableSet => LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_handSolvableOptions)?.Puzzle,
+                _ => LevelGenerator.GeneratePuzzle(graph, colours, boardSeed, s_options)?.Puzzle ?? Draw(graph, colours, boardSeed),
+            };
             if (puzzle != null)
             {
                 cases[i] = new BenchCase(set, group, $"{group} #{i % BoardsPerSize}", puzzle);

@@ -27,9 +27,12 @@ public static class PackForge
     /// <summary>Draws a level makes of its own outline before it takes any of the pack's.</summary>
     private const int FamilyDraws = 100;
 
-    // Levels whose uniqueness proof needs more search than this are dropped: it keeps every
-    // proof to some ten milliseconds, so checking the whole catalogue stays a matter of seconds.
-    private static readonly GeneratorOptions s_options = new() { MaxAttempts = 60, NodeLimit = 150 };
+    /// <summary>
+    /// How each level is drawn. Levels whose uniqueness proof by the heads search needs more
+    /// than 150 nodes are dropped: it keeps every proof to some ten milliseconds, so checking
+    /// the whole catalogue stays a matter of seconds, and the levels within what a person can reason out.
+    /// </summary>
+    public static GeneratorOptions LevelOptions { get; } = new() { MaxAttempts = 60, NodeLimit = 150 };
 
     /// <summary>Makes whole packs in parallel; <paramref name="levelDone"/> is told the pack index of each level finished.</summary>
     public static IReadOnlyList<GeneratedLevel>[] Generate(
@@ -114,7 +117,7 @@ public static class PackForge
 
             colours = Math.Max(colours, fewest);
 
-            GeneratedLevel? level = LevelGenerator.GenerateLevel(board, colours, rng.NextUInt64(), s_options);
+            GeneratedLevel? level = LevelGenerator.GenerateLevel(board, colours, rng.NextUInt64(), LevelOptions);
             if (level == null)
             {
                 continue;
