@@ -84,27 +84,32 @@ internal sealed class FrontierSweep
     }
 
     /// <summary>
-    /// The direction likely to be quickest. On a square grid it runs along the longer side, so
-    /// the frontier spans the shorter one, and starts from the end where end points are
-    /// thicker: they pin lines down and keep the early frontiers, whose every state the search
-    /// meets, few. On the game's boards it keeps the cell order: reversing there sent one
-    /// level's proof from 5 ms to 16.
+    /// The direction likely to be quickest. On a square grid, of the narrowest directions, the
+    /// one with the most end points in its first quarter of cells: they pin lines down and keep
+    /// the early frontiers, whose every state the search meets, few. On the game's boards it
+    /// keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
     /// </summary>
     public static SweepDirection Predicted(GridGraph graph, byte[] need)
     {
-        bool byColumns = graph.Width > graph.Height;
-        int[] order = CellOrder(graph, new SweepDirection(byColumns, false));
-        int count = order.Length;
-        int band = graph.Width > 0 ? (count + 5) / 6 : 0;
-        int atStart = 0;
-        int atEnd = 0;
-        for (int i = 0; i < band; i++)
+        if (graph.Width == 0)
         {
-            atStart += need[order[i]] == 1 ? 1 : 0;
-            atEnd += need[order[count - 1 - i]] == 1 ? 1 : 0;
+            return new SweepDirection(ByColumns: false, Reversed: false);
         }
 
-        return new SweepDirection(byColumns, atEnd > atStart);
+        SweepDirection best = default;
+        int mostEndPoints = -1;
+        foreach (SweepDirection direction in NarrowestDirections(graph))
+        {
+            int[] order = CellOrder(graph, direction);
+            int endPoints = order.Take((order.Length + 3) / 4).Count(cell => need[cell] == 1);
+            if (endPoints > mostEndPoints)
+            {
+                mostEndPoints = endPoints;
+                best = direction;
+            }
+        }
+
+        return best;
     }
 
     private static int[] CellOrder(GridGraph graph, SweepDirection direction)
