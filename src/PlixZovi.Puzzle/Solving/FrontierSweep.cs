@@ -96,12 +96,24 @@ internal sealed class FrontierSweep
             return new SweepDirection(ByColumns: false, Reversed: false);
         }
 
+        // A reversed sweep's first quarter is the forward one's last, so each axis is ordered once.
         SweepDirection best = default;
         int mostEndPoints = -1;
+        int[] order = [];
         foreach (SweepDirection direction in NarrowestDirections(graph))
         {
-            int[] order = CellOrder(graph, direction);
-            int endPoints = order.Take((order.Length + 3) / 4).Count(cell => need[cell] == 1);
+            if (!direction.Reversed)
+            {
+                order = CellOrder(graph, direction);
+            }
+
+            int quarter = (order.Length + 3) / 4;
+            int endPoints = 0;
+            for (int i = 0; i < quarter; i++)
+            {
+                endPoints += need[order[direction.Reversed ? order.Length - 1 - i : i]] == 1 ? 1 : 0;
+            }
+
             if (endPoints > mostEndPoints)
             {
                 mostEndPoints = endPoints;
