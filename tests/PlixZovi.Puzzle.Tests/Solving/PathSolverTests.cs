@@ -153,7 +153,7 @@ public sealed class PathSolverTests
     }
 
     // One of our generator's 10 x 10 puzzles. Its end points crowd the top rows, yet the sweep
-    // it predicts starts from the bottom and needs some 24,000 nodes there; downwards it needs 7.
+    // it predicts starts from the bottom and needs some 20,000 nodes there; downwards it needs 7.
     private const string PredictedTheWrongWayRound = """
         10 10
         ..........
