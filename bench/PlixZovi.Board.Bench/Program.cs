@@ -4,14 +4,13 @@
 // Options: --fx (sound effects on, so each filled cell also starts a sound voice).
 using System.Diagnostics;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using PlixZovi;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Platform;
-using PlixZovi.Kit;
-using PlixZovi.Kit.Json;
+using PlixZovi.Puzzle.Packs;
+using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;
 
 string data = Directory.CreateTempSubdirectory("plixzovi-bench-").FullName;
@@ -19,7 +18,7 @@ Application.Initialize(data);
 Log.MinimumLevel = LogLevel.Warning;
 Static.s_userInfo = new UserInfo(Static.s_maxMapCount) { m_isFx = args.Contains("--fx") };
 var host = new HeadlessHost();
-(string key, JsonNode record, int cells) = LargestLevel();
+(string key, LevelRecord record, int cells) = LargestLevel();
 Console.WriteLine($"Largest shipped level: {key}, {cells} cells");
 
 GameController board = host.Loop.Build(PlayScene.BuildScreen);
@@ -45,23 +44,23 @@ void DragStep()
 Report("drag step", Measure(DragStep, after: () => host.Step(), warmup: 5_000, runs: 20_000));
 Directory.Delete(data, recursive: true);
 
-static (string Key, JsonNode Record, int Cells) LargestLevel()
+static (string Key, LevelRecord Record, int Cells) LargestLevel()
 {
     string folder = Path.Combine(AppContext.BaseDirectory, "content", "MapText");
-    (string, JsonNode, int) largest = ("", new JsonObject(), -1);
+    (string, LevelRecord?, int) largest = ("", null, -1);
     foreach (string file in Directory.GetFiles(folder, "*.txt"))
     {
-        foreach (JsonNode? level in JsonText.ParseObject(File.ReadAllText(file))["map_datas"]!.AsArray())
+        foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
         {
-            JsonNode record = JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(level!["map_data"]!.GetValue<string>())))!;
-            int cells = record["m"]!.AsArray().Count(entry => entry![0]!.GetValue<double>() != 0 || entry[2]!.GetValue<double>() != 0);
+            LevelRecord record = level.Decode();
+            int cells = record.Cells().Count();
             if (cells > largest.Item3)
             {
-                largest = (level["map_name"]!.GetValue<string>(), record, cells);
+                largest = (level.Key, record, cells);
             }
         }
     }
-    return largest;
+    return (largest.Item1, largest.Item2!, largest.Item3);
 }
 
 // A start point and a free neighbour to step onto.

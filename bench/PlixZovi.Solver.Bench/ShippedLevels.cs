@@ -1,5 +1,6 @@
 using LevelForge.Packs;
 using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Solving;
 
 namespace PlixZovi.Solver.Bench;
@@ -12,12 +13,12 @@ public static class ShippedLevels
     public static IReadOnlyList<BenchCase> Read(string mapTextFolder)
     {
         var cases = new List<BenchCase>();
-        foreach (string file in PackFile.InFolder(mapTextFolder))
+        foreach (string file in PackFolder.Files(mapTextFolder))
         {
             string pack = Path.GetFileNameWithoutExtension(file);
-            foreach ((string key, string data) in PackFile.Read(File.ReadAllText(file)))
+            foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
             {
-                cases.Add(new BenchCase(Set, pack, key, LevelPuzzle.FromRecord(PackFile.Decode(data))));
+                cases.Add(new BenchCase(Set, pack, level.Key, LevelPuzzle.FromRecord(level.Decode())));
             }
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using PlixZovi.Codecs;
 
 namespace PlixZovi.Kit;
 
@@ -14,13 +15,13 @@ public sealed partial class TWMisc
 {
     public static string EncodeBase64(string text)
     {
-        return Convert.ToBase64String(StringToByte(text));
+        return Base64Text.Encode(text);
     }
 
     /// <exception cref="FormatException">The text is not standard padded Base64.</exception>
     public static string DecodeBase64(string text)
     {
-        return Encoding.UTF8.GetString(FromBase64(text));
+        return Base64Text.Decode(text);
     }
 
     public static byte[] StringToByte(string str)
@@ -186,18 +187,6 @@ public sealed partial class TWMisc
     public static string Md5Sum(string strToEncrypt)
     {
         return Convert.ToHexStringLower(MD5.HashData(StringToByte(strToEncrypt)));
-    }
-
-    /// <exception cref="FormatException">The text is not standard padded Base64.</exception>
-    internal static byte[] FromBase64(string text)
-    {
-        // The framework skips white space; nothing the game writes has any, so treat it as damage.
-        if (text.AsSpan().IndexOfAny(" \t\r\n") >= 0)
-        {
-            throw new FormatException("The input is not a valid Base-64 string as it contains white space.");
-        }
-
-        return Convert.FromBase64String(text);
     }
 
     [GeneratedRegex(@"\\u([0-9a-fA-F]{4})", RegexOptions.CultureInvariant)]

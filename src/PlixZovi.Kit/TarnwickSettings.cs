@@ -1,6 +1,6 @@
 using PlixZovi.Engine.Core;
 using System.Text.Json.Nodes;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 
 namespace PlixZovi.Kit;
 

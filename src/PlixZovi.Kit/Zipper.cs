@@ -1,83 +1,16 @@
-using System.Buffers.Binary;
-using ICSharpCode.SharpZipLib.BZip2;
+using PlixZovi.Codecs;
 
 namespace PlixZovi.Kit;
 
-/// <summary>
-/// Packs ASCII text as Base64 of a four-byte little-endian character count followed by one bzip2
-/// stream (block size 9). Every stored level is in this form.
-/// </summary>
+/// <summary>The kit's name for the packed-text codec that every stored level goes through.</summary>
 public readonly struct Zipper
 {
-    /// <summary>
-    /// The longest text either side accepts. Far above any record the game writes; it stops a
-    /// damaged count from asking for gigabytes.
-    /// </summary>
-    public const int MaxLength = 1 << 24;
+    public const int MaxLength = PackedText.MaxLength;
 
     /// <exception cref="ArgumentOutOfRangeException">The text is longer than <see cref="MaxLength"/>.</exception>
-    public static string ZipString(string sBuffer)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(sBuffer.Length, MaxLength, nameof(sBuffer));
-        byte[] ascii = new byte[sBuffer.Length];
-        for (int i = 0; i < ascii.Length; i++)
-        {
-            char c = sBuffer[i];
-            ascii[i] = c < 128 ? (byte)c : (byte)'?';
-        }
-
-        using var packed = new MemoryStream();
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(length, sBuffer.Length);
-        packed.Write(length);
-        using (var bzip2 = new BZip2OutputStream(packed, 9) { IsStreamOwner = false })
-        {
-            bzip2.Write(ascii);
-        }
-
-        return Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
-    }
+    public static string ZipString(string sBuffer) => PackedText.Pack(sBuffer);
 
     /// <exception cref="FormatException">The text is not Base64.</exception>
     /// <exception cref="InvalidDataException">The packed form is too short, its count is out of range, or its bzip2 stream is damaged.</exception>
-    public static string UnzipString(string compbytes)
-    {
-        byte[] packed = TWMisc.FromBase64(compbytes);
-        if (packed.Length < 4)
-        {
-            throw new InvalidDataException("The packed text is shorter than its length prefix.");
-        }
-
-        int length = BinaryPrimitives.ReadInt32LittleEndian(packed);
-        if (length < 0 || length > MaxLength)
-        {
-            throw new InvalidDataException($"The packed text claims {length} characters.");
-        }
-
-        byte[] text = new byte[length];
-        try
-        {
-            using var bzip2 = new BZip2InputStream(new MemoryStream(packed, 4, packed.Length - 4));
-            int filled = 0;
-            int read;
-            while (filled < length && (read = bzip2.Read(text, filled, length - filled)) > 0)
-            {
-                filled += read;
-            }
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Besides its own exception type, the decoder reports some damage as index,
-            // null-reference or end-of-stream faults; callers get one type for all of it.
-            throw new InvalidDataException("The packed text's bzip2 stream is damaged.", e);
-        }
-
-        return string.Create(length, text, static (output, bytes) =>
-        {
-            for (int i = 0; i < output.Length; i++)
-            {
-                output[i] = bytes[i] < 128 ? (char)bytes[i] : '?';
-            }
-        });
-    }
+    public static string UnzipString(string compbytes) => PackedText.Unpack(compbytes);
 }

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PlixZovi;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
-using PlixZovi.Kit.Json;
-using PlixZovi.Tests.Packs;
+using PlixZovi.Puzzle.Packs;
+using PlixZovi.Puzzle.Records;
 using StbImageSharp;
 
 namespace EndToEnd;
@@ -41,9 +42,9 @@ public sealed class PackRoadTests : IDisposable
         {
             // After "next" the board fades out for 0.8 s and the next one fades in for 0.6 s.
             steps.Add(new { wait = level == 0 ? 1.2 : 2.0 });
-            foreach (List<int> path in LevelSolution.Paths(ShippedLevel(level)))
+            foreach (SolutionPath path in LevelRecordBuilder.ReadPaths(ShippedLevel(level)))
             {
-                steps.Add(new { drag = path.Select(cell => $"Tile {cell}").ToArray(), stepMs = 50 });
+                steps.Add(new { drag = path.Cells.Select(cell => $"Tile {cell}").ToArray(), stepMs = 50 });
             }
             steps.Add(new { waitFor = "BtnNext", timeout = 3 });
             steps.Add(new { wait = 0.6 });
@@ -76,7 +77,7 @@ public sealed class PackRoadTests : IDisposable
             new { wait = 0.6 },
             new { screenshot = Shot("levels-again.png") },
             new { tap = "LevelButton 3" },
-            new { waitFor = "Tile " + LevelSolution.Paths(ShippedLevel(3))[0][0], timeout = 3 },
+            new { waitFor = "Tile " + LevelRecordBuilder.ReadPaths(ShippedLevel(3))[0].Start, timeout = 3 },
             new { quit = true },
         ]);
 
@@ -91,12 +92,8 @@ public sealed class PackRoadTests : IDisposable
         return await GameRun.StartAsync("--data-dir", Data, "--window", $"{Width}x{Height}", "--script", script);
     }
 
-    private static JsonNode ShippedLevel(int level)
-    {
-        string file = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "MapText", "basic.txt"));
-        string data = JsonText.ParseObject(file)["map_datas"]![level]!["map_data"]!.GetValue<string>();
-        return JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(data)))!;
-    }
+    private static LevelRecord ShippedLevel(int level) =>
+        PackFile.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "MapText", "basic.txt"))).Levels[level].Decode();
 
     private List<int> StoredPack(string name)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PlixZovi;
+using PlixZovi.Puzzle.Records;
 using PlixZovi.Art;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;

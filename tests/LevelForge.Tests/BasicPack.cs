@@ -15,14 +15,14 @@ public static class BasicPack
     public static string Make(ulong seed, int threads)
     {
         IReadOnlyList<GeneratedLevel> levels = PackForge.Generate([0], seed, threads)[0];
-        return PackFile.Write(PackCatalog.Packs[0], levels.Select(l => l.Record).ToList());
+        return PackFolder.Text(PackCatalog.Packs[0], levels.Select(l => l.Record).ToList());
     }
 
     /// <summary>A folder holding the pack file "basic.txt" with the given text.</summary>
-    public static TempFolder WriteFolder(string text)
+    public static TemporaryFolder WriteFolder(string text)
     {
-        var folder = new TempFolder();
-        File.WriteAllText(System.IO.Path.Combine(folder.Path, "basic" + PackFile.Extension), text);
+        var folder = new TemporaryFolder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, "basic" + PackFolder.Extension), text);
         return folder;
     }
 }

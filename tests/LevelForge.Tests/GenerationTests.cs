@@ -14,7 +14,7 @@ public sealed class GenerationTests
     [Fact]
     public void GeneratedPackPassesVerifyWithTutorialsFirstAndRisingDifficulty()
     {
-        using TempFolder folder = BasicPack.WriteFolder(BasicPack.Text);
+        using TemporaryFolder folder = BasicPack.WriteFolder(BasicPack.Text);
         PackReport report = PackVerifier.VerifyFolder(folder.Path, Environment.ProcessorCount).Single();
 
         Assert.Empty(report.Failures);

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using LevelForge.Commands;
 using LevelForge.Packs;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
@@ -34,16 +34,16 @@ public sealed class VerifyTests
                 datas[4]!["map_data"] = "not base64!";
                 break;
             case Tampering.SeveralSolutions:
-                datas[7]!["map_data"] = PackFile.Encode(TwoSolutionRecord());
+                datas[7]!["map_data"] = MapData.Encode(TwoSolutionRecord());
                 break;
             case Tampering.CameraTooClose:
-                LevelRecord level = PackFile.Decode((string)datas[9]!["map_data"]!);
-                datas[9]!["map_data"] = PackFile.Encode(new LevelRecord(level.Camera / 2, level.CameraX, level.CameraY, level.Entries));
+                LevelRecord level = MapData.Decode((string)datas[9]!["map_data"]!);
+                datas[9]!["map_data"] = MapData.Encode(new LevelRecord(level.Camera / 2, level.CameraX, level.CameraY, level.Entries));
                 break;
             case Tampering.BrokenRecord:
-                LevelRecord record = PackFile.Decode((string)datas[12]!["map_data"]!);
+                LevelRecord record = MapData.Decode((string)datas[12]!["map_data"]!);
                 int end = record.Cells().First(n => record.Entries[n].Status == (int)TileStatus.End);
-                datas[12]!["map_data"] = PackFile.Encode(record.With(new Dictionary<int, LevelEntry>
+                datas[12]!["map_data"] = MapData.Encode(record.With(new Dictionary<int, LevelEntry>
                 {
                     [end] = record.Entries[end] with { Status = (int)TileStatus.Mid },
                 }));
@@ -58,7 +58,7 @@ public sealed class VerifyTests
                 break;
         }
 
-        using TempFolder folder = BasicPack.WriteFolder(JsonText.Print(file));
+        using TemporaryFolder folder = BasicPack.WriteFolder(JsonText.Print(file));
         var failures = PackVerifier.VerifyFolder(folder.Path, Environment.ProcessorCount).Single().Failures.ToList();
 
         Assert.Equal(keys.Length, failures.Count);
@@ -74,14 +74,14 @@ public sealed class VerifyTests
     [Fact]
     public void MissingLevelFailsTheFileAndGoodFileExitsCleanly()
     {
-        using (TempFolder good = BasicPack.WriteFolder(BasicPack.Text))
+        using (TemporaryFolder good = BasicPack.WriteFolder(BasicPack.Text))
         {
             Assert.Equal(0, VerifyCommand.Run(new CommandLine([good.Path])));
         }
 
         JsonArray datas = Datas(out JsonObject file);
         datas.RemoveAt(89);
-        using TempFolder folder = BasicPack.WriteFolder(JsonText.Print(file));
+        using TemporaryFolder folder = BasicPack.WriteFolder(JsonText.Print(file));
         string failure = Assert.Single(PackVerifier.VerifyFolder(folder.Path, 1).Single().Failures);
         Assert.Equal("basic: 89 levels, not 90", failure);
     }

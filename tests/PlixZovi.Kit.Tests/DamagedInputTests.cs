@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 
 namespace PlixZovi.Kit.Tests;
 

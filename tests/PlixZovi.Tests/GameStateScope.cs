@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
+using PlixZovi.Platform;
 
 namespace PlixZovi.Tests;
 

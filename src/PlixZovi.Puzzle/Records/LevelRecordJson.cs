@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using PlixZovi.Codecs.Json;
 
 namespace PlixZovi.Puzzle.Records;
 
@@ -58,42 +60,26 @@ public static class LevelRecordJson
     /// <summary>The editor's compact text of a record; members in the order c, cx, cy, m.</summary>
     public static string Write(LevelRecord record)
     {
-        using var stream = new MemoryStream(8 * 1024);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        var text = new StringBuilder(8 * 1024);
+        text.Append("{\"c\":").Append(JsonText.FormatNumber(record.Camera));
+        if (record.CameraX is double x)
         {
-            writer.WriteStartObject();
-            writer.WritePropertyName("c");
-            CompactJson.WriteNumber(writer, record.Camera);
-            if (record.CameraX is double x)
-            {
-                writer.WritePropertyName("cx");
-                CompactJson.WriteNumber(writer, x);
-            }
-
-            if (record.CameraY is double y)
-            {
-                writer.WritePropertyName("cy");
-                CompactJson.WriteNumber(writer, y);
-            }
-
-            writer.WritePropertyName("m");
-            writer.WriteStartArray();
-            foreach (LevelEntry e in record.Entries)
-            {
-                writer.WriteStartArray();
-                writer.WriteNumberValue(e.Type);
-                writer.WriteNumberValue(e.Status);
-                writer.WriteNumberValue(e.Color);
-                writer.WriteNumberValue(e.Next);
-                writer.WriteNumberValue(e.Previous);
-                writer.WriteEndArray();
-            }
-
-            writer.WriteEndArray();
-            writer.WriteEndObject();
+            text.Append(",\"cx\":").Append(JsonText.FormatNumber(x));
         }
 
-        return Encoding.UTF8.GetString(stream.ToArray());
+        if (record.CameraY is double y)
+        {
+            text.Append(",\"cy\":").Append(JsonText.FormatNumber(y));
+        }
+
+        text.Append(",\"m\":[");
+        for (int i = 0; i < record.Entries.Count; i++)
+        {
+            LevelEntry e = record.Entries[i];
+            text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}[{e.Type},{e.Status},{e.Color},{e.Next},{e.Previous}]");
+        }
+
+        return text.Append("]}").ToString();
     }
 
     private static double? OptionalNumber(JsonElement root, string name)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlixZovi.Puzzle.Lattice;
 
 namespace PlixZovi.Art;
 
@@ -8,7 +9,7 @@ namespace PlixZovi.Art;
 /// </summary>
 public static class CellShape
 {
-    public const float ColumnSpacing = 0.74f;
+    public const float ColumnSpacing = OffsetLattice.ColumnSpacing;
     public const float Width = ColumnSpacing / 0.75f;
     public const float Height = 1f;
 

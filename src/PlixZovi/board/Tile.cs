@@ -7,6 +7,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
+using PlixZovi.Puzzle.Records;
 
 namespace PlixZovi;
 

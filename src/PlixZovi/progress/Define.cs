@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Platform;
 
 namespace PlixZovi;

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
-using PlixZovi.Kit;
-using PlixZovi.Kit.Json;
+using PlixZovi.Puzzle.Records;
 
 namespace PlixZovi;
 
@@ -18,7 +16,7 @@ public static class LevelStart
 
     /// <summary>The level record stored under the key, or null, with the reason in the log, when there is none to play.</summary>
     /// <remarks>Decoding comes before anything changes on screen, so a damaged record leaves the player on the list.</remarks>
-    public static JsonNode? ReadRecord(string key)
+    public static LevelRecord? ReadRecord(string key)
     {
         if (Static.s_loadMapData.Member(key).AsText() is not { } mapData)
         {
@@ -26,24 +24,6 @@ public static class LevelStart
             return null;
         }
         return Decode(mapData, $"Level {key}");
-    }
-
-    private static JsonObject? Decode(string mapData, string level)
-    {
-        try
-        {
-            if (JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(mapData))) is JsonObject record)
-            {
-                return record;
-            }
-        }
-        catch (Exception exception) when (exception is FormatException or InvalidDataException or JsonException)
-        {
-            Log.Error($"{level} is damaged ({exception.Message}); it is not started.");
-            return null;
-        }
-        Log.Error($"{level} is not a level record; it is not started.");
-        return null;
     }
 
     /// <summary>
@@ -62,19 +42,31 @@ public static class LevelStart
         }
         Static.SetCulture();
         string fileName = packs[pack].m_fileName.ToLowerInvariant();
-        JsonNode? levels = JsonText.ParseObject(Static.LoadTextFile(fileName)).Member("map_datas");
         int position = id % UserMapInfo.LevelCount;
-        if (levels is not JsonArray entries || position >= entries.Count || entries[position].Member("map_data").AsText() is not { } mapData)
+        if (LevelTable.Read(fileName)?.AtPosition(position) is not { } level)
         {
             Log.Error($"Pack file MapText/{fileName} has no level at position {position}; daily level {id} is not started.");
             return false;
         }
-        if (Decode(mapData, $"Daily level {id}") is not { } record)
+        if (Decode(level.Data, $"Daily level {id}") is not { } record)
         {
             return false;
         }
         Static.s_saveData = record;
         return true;
+    }
+
+    private static LevelRecord? Decode(string mapData, string level)
+    {
+        try
+        {
+            return MapData.Decode(mapData);
+        }
+        catch (LevelFormatException exception)
+        {
+            Log.Error($"{level} is damaged ({exception.Message}); it is not started.");
+            return null;
+        }
     }
 
     /// <summary>Swaps the selection screens for the play display; the selection canvas stops taking touches.</summary>
@@ -91,7 +83,7 @@ public static class LevelStart
     }
 
     /// <summary>Hands the record to the board and builds it there.</summary>
-    public static void StartBoard(JsonNode record)
+    public static void StartBoard(LevelRecord record)
     {
         Static.s_saveData = record;
         GameController board = GameController.Instance;

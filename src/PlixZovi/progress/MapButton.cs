@@ -1,9 +1,7 @@
-using System.Text.Json.Nodes;
 using PlixZovi.Art;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
-using PlixZovi.Kit.Json;
 
 namespace PlixZovi;
 
@@ -27,25 +25,8 @@ public sealed class MapButton : Behaviour
         Static.s_selectedMapName = m_fileName.ToLowerInvariant();
         Static.s_selectedMapSprite = GetComponent<Image>()?.Sprite;
         Static.s_selectedMapColor = m_color;
-        Static.s_loadMapData.Clear();
         Static.SetCulture();
-        string text = Static.LoadTextFile(Static.s_selectedMapName);
-        if (!JsonText.TryParse(text, out JsonNode? file) || file.Member("map_datas") is not JsonArray levels)
-        {
-            Log.Error($"Pack file MapText/{Static.s_selectedMapName} has no level list; none of its levels can be played.");
-            return;
-        }
-        foreach (JsonNode? level in levels)
-        {
-            if (level.Member("map_name").AsText() is { } name && level.Member("map_data").AsText() is { } data)
-            {
-                Static.s_loadMapData[name] = data;
-            }
-            else
-            {
-                Log.Error($"Pack file MapText/{Static.s_selectedMapName} has an entry without a level name or data; it is left out.");
-            }
-        }
+        LevelTable.Load(Static.s_selectedMapName);
     }
 
     public void SetData()

@@ -5,8 +5,9 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Engine.Rendering;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Platform;
+using PlixZovi.Puzzle.Records;
 
 namespace PlixZovi;
 
@@ -49,7 +50,7 @@ public static class Static
     public static TileColorType s_colorType = TileColorType.None;
 
     /// <summary>The level record the board loads next; null until one is chosen.</summary>
-    public static JsonNode? s_saveData = null;
+    public static LevelRecord? s_saveData = null;
 
     /// <summary>Level key to encoded level data, for the selected pack.</summary>
     public static JsonObject s_loadMapData = new();

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 
 namespace PlixZovi;
 

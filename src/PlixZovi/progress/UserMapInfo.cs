@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using PlixZovi.Kit.Json;
+using PlixZovi.Codecs.Json;
 
 namespace PlixZovi;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using PlixZovi.Art;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Audio;
@@ -9,7 +8,6 @@ using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
 using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Animation;
-using PlixZovi.Kit.Json;
 using static PlixZovi.Scenes.UiParts;
 
 namespace PlixZovi.Scenes;
@@ -21,7 +19,6 @@ namespace PlixZovi.Scenes;
 public static class GameScene
 {
     public const string Name = "GameScene";
-    public const string PacksPath = "packs";
 
     private const float HeaderHeight = 250f;
     private const float CardHeight = 118f;
@@ -268,23 +265,8 @@ public static class GameScene
         return animator;
     }
 
-    /// <summary>The packs in order, as the shipped list names them; a damaged list gives none, with the reason in the log.</summary>
-    private static List<PackEntry> ReadPacks()
-    {
-        var packs = new List<PackEntry>();
-        string text = Resources.Load<TextAsset>(PacksPath)?.Text ?? "";
-        if (JsonText.ParseObject(text).Member("packs") is not JsonArray entries)
-        {
-            Log.Error($"The pack list {PacksPath} is missing or damaged; the pack list is empty.");
-            return packs;
-        }
-        for (int i = 0; i < entries.Count && i < Static.s_maxMapCount; i++)
-        {
-            JsonNode? entry = entries[i];
-            string fileName = entry.Member("file_name").AsText() ?? "";
-            Color color = Color.TryParseHex(entry.Member("color").AsText() ?? "", out Color parsed) ? parsed : HudArt.Accent;
-            packs.Add(new PackEntry(i, fileName, entry.Member("name").AsText() ?? fileName, color));
-        }
-        return packs;
-    }
+    /// <summary>The packs in order, as the shipped list names them, each with its colour; a colour that does not read is the accent.</summary>
+    private static List<PackEntry> ReadPacks() =>
+        ShippedPacks.Read().Take(Static.s_maxMapCount).Select((pack, i) =>
+            new PackEntry(i, pack.FileName, pack.Name, Color.TryParseHex(pack.Colour, out Color parsed) ? parsed : HudArt.Accent)).ToList();
 }

@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
-using PlixZovi.Kit;
-using PlixZovi.Kit.Json;
 
 namespace PlixZovi.Scenes;
 
@@ -13,8 +9,6 @@ namespace PlixZovi.Scenes;
 /// </summary>
 public static class LevelLaunch
 {
-    public const string PacksPath = "packs";
-
     /// <summary>Selects the level; false, with the reason in the log, when the key names none.</summary>
     public static bool Select(string key)
     {
@@ -27,43 +21,10 @@ public static class LevelLaunch
         string fileName = key[..separator].ToLowerInvariant();
         Static.s_selectedMapName = fileName;
         Static.s_selectedMapId = index;
-        Static.s_selectedScrollIndex = PackIndex(fileName);
+        Static.s_selectedScrollIndex = ShippedPacks.IndexOf(fileName);
         Static.s_screenType = ScreenType.GameScene;
-        Static.s_loadMapData = new JsonObject();
-        if (JsonText.ParseObject(Static.LoadTextFile(fileName)).Member("map_datas") is JsonArray levels)
-        {
-            foreach (JsonNode? level in levels)
-            {
-                if (level.Member("map_name").AsText() is { } name && level.Member("map_data").AsText() is { } data)
-                {
-                    Static.s_loadMapData[name] = data;
-                }
-            }
-        }
-        string levelKey = string.Format(CultureInfo.InvariantCulture, "{0}_{1:000}", fileName, index);
-        if (Static.s_loadMapData.Member(levelKey).AsText() is not { } mapData)
-        {
-            Log.Error($"There is no level {levelKey}.");
-            return false;
-        }
-        Static.s_saveData = JsonText.Parse(Zipper.UnzipString(TWMisc.DecodeBase64(mapData)));
+        LevelTable.Load(fileName);
+        Static.s_saveData = LevelStart.ReadRecord(LevelStart.LevelKey(index));
         return Static.s_saveData is not null;
-    }
-
-    // The pack's place in the shipped pack list; the first pack when the list does not name it.
-    private static int PackIndex(string fileName)
-    {
-        if (Resources.Load<TextAsset>(PacksPath) is { } packs && JsonText.ParseObject(packs.Text).Member("packs") is JsonArray entries)
-        {
-            for (int i = 0; i < entries.Count; i++)
-            {
-                if (string.Equals(entries[i].Member("file_name").AsText(), fileName, StringComparison.OrdinalIgnoreCase))
-                {
-                    return i;
-                }
-            }
-        }
-        Log.Warning($"Pack '{fileName}' is not in the pack list; it is taken as the first pack.");
-        return 0;
     }
 }

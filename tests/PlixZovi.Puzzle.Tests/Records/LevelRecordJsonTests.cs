@@ -62,33 +62,6 @@ public sealed class LevelRecordJsonTests
     }
 
     [Theory]
-    [InlineData(7.0, "7")]
-    [InlineData(-1.0, "-1")]
-    [InlineData(0.5, "0.5")]
-    [InlineData(0.1, "0.1")]
-    [InlineData(1.23456789, "1.234568")]
-    [InlineData(-0.000012345678, "-0.00001234568")]
-    [InlineData(123456789.25, "123456800")]
-    public void NumbersPrintWithSevenSignificantDigits(double value, string expected)
-    {
-        Assert.Equal(expected, CompactJson.FormatNumber(value));
-    }
-
-    [Fact]
-    public void SinglePrecisionCameraValuesPrintShort()
-    {
-        Assert.Equal("0.74", CompactJson.FormatNumber(0.74f));
-        Assert.Equal("8.76", CompactJson.FormatNumber(8.76f));
-    }
-
-    [Fact]
-    public void CompactWriterPrintsDocumentsWithoutWhiteSpace()
-    {
-        var node = System.Text.Json.Nodes.JsonNode.Parse("{ \"a\" : [ 1 , 2.50 , \"x y\" ], \"b\" : { \"c\" : true, \"d\": null } }");
-        Assert.Equal("{\"a\":[1,2.5,\"x y\"],\"b\":{\"c\":true,\"d\":null}}", CompactJson.Write(node));
-    }
-
-    [Theory]
     [InlineData("not json")]
     [InlineData("[1,2]")]
     [InlineData("{\"m\":[]}")]

@@ -1,4 +1,4 @@
-namespace PlixZovi.Tests.progress;
+namespace PlixZovi.Tests.Progress;
 
 public sealed class DefineTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 
-namespace PlixZovi.Tests.progress;
+namespace PlixZovi.Tests.Progress;
 
 public sealed class SavedProgressTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Platform;
 
-namespace PlixZovi.Tests.progress;
+namespace PlixZovi.Tests.Progress;
 
 public sealed class StaticTests : IDisposable
 {

@@ -44,8 +44,8 @@ public static class GenerateCommand
         for (int slot = 0; slot < indices.Count; slot++)
         {
             PackInfo pack = PackCatalog.Packs[indices[slot]];
-            string text = PackFile.Write(pack, packs[slot].Select(l => l.Record).ToList());
-            File.WriteAllText(Path.Combine(folder, pack.FileName + PackFile.Extension), text);
+            string text = PackFolder.Text(pack, packs[slot].Select(l => l.Record).ToList());
+            File.WriteAllText(Path.Combine(folder, pack.FileName + PackFolder.Extension), text);
         }
 
         if (all)

@@ -1,4 +1,5 @@
 using LevelForge.Packs;
+using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
 using Spectre.Console;
@@ -58,21 +59,15 @@ public static class SolveCommand
         }
 
         int cut = keyOrFile.LastIndexOf('_');
-        string path = Path.Combine(folder, (cut > 0 ? keyOrFile[..cut] : keyOrFile) + PackFile.Extension);
+        string path = Path.Combine(folder, (cut > 0 ? keyOrFile[..cut] : keyOrFile) + PackFolder.Extension);
         if (cut <= 0 || !File.Exists(path))
         {
             throw new ArgumentException($"\"{keyOrFile}\" is neither a record file nor a level key of a pack in {folder}.");
         }
 
-        foreach ((string key, string data) in PackFile.Read(File.ReadAllText(path)))
-        {
-            if (key == keyOrFile)
-            {
-                return PackFile.Decode(data);
-            }
-        }
-
-        throw new ArgumentException($"{path} has no level {keyOrFile}.");
+        PackLevel level = PackFile.Parse(File.ReadAllText(path)).Levels.FirstOrDefault(l => l.Key == keyOrFile)
+            ?? throw new ArgumentException($"{path} has no level {keyOrFile}.");
+        return level.Decode();
     }
 
     /// <summary>

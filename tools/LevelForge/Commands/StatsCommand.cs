@@ -26,7 +26,7 @@ public static class StatsCommand
             var cells = records.Select(r => r.Cells().Count()).ToList();
             var colours = records.Select(r => r.ColourCount).ToList();
             var lines = records.SelectMany(LevelRecordBuilder.ReadPaths).Select(p => p.Cells.Count).ToList();
-            long bytes = new FileInfo(Path.Combine(folder, pack.FileName + PackFile.Extension)).Length;
+            long bytes = new FileInfo(Path.Combine(folder, pack.FileName + PackFolder.Extension)).Length;
             table.AddRow(
                 pack.FileName,
                 $"{bytes / 1024.0:0}",

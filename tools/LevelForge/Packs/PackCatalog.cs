@@ -1,6 +1,5 @@
 using LevelForge.Shapes;
-using PlixZovi.Kit.Json;
-using System.Text.Json.Nodes;
+using PlixZovi.Puzzle.Packs;
 using static LevelForge.Shapes.ShapeFamily;
 
 namespace LevelForge.Packs;
@@ -30,21 +29,7 @@ public static class PackCatalog
     ];
 
     /// <summary>The pack list the game reads: file name, display name and colour, in pack order.</summary>
-    public static string ToJson()
-    {
-        var packs = new JsonArray();
-        foreach (PackInfo pack in Packs)
-        {
-            packs.Add(new JsonObject
-            {
-                ["file_name"] = pack.FileName,
-                ["name"] = pack.DisplayName,
-                ["color"] = pack.Colour,
-            });
-        }
-
-        return JsonText.Print(new JsonObject { ["packs"] = packs });
-    }
+    public static string ToJson() => PackList.Print(Packs.Select(p => new PackListing(p.FileName, p.DisplayName, p.Colour)));
 
     /// <summary>A pack by its index or file name.</summary>
     public static PackInfo Find(string nameOrIndex)

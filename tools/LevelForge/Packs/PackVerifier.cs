@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
 
@@ -16,7 +17,7 @@ public static class PackVerifier
     /// <param name="sample">When set, only this many levels per pack, spread evenly over it.</param>
     public static IReadOnlyList<PackReport> VerifyFolder(string folder, int threads, int? sample = null)
     {
-        string[] files = PackFile.InFolder(folder);
+        string[] files = PackFolder.Files(folder);
         if (files.Length == 0)
         {
             throw new ArgumentException($"No pack files in {folder}.");
@@ -34,15 +35,22 @@ public static class PackVerifier
             fileFailures.Add($"{name}: pack file names are lower case");
         }
 
-        IReadOnlyList<(string Key, string Data)> entries;
+        PackFile file;
         try
         {
-            entries = PackFile.Read(File.ReadAllText(path));
+            file = PackFile.Parse(File.ReadAllText(path));
         }
         catch (FormatException e)
         {
             return new PackReport(name, [], [$"{name}: {e.Message}"]);
         }
+
+        if (file.Unreadable.Count > 0)
+        {
+            return new PackReport(name, [], [$"{name}: element {file.Unreadable[0]} of \"map_datas\" lacks a \"map_name\" or \"map_data\" string"]);
+        }
+
+        IReadOnlyList<PackLevel> entries = file.Levels;
 
         if (entries.Count != PackInfo.LevelCount)
         {
@@ -60,22 +68,23 @@ public static class PackVerifier
         {
             int index = picked[i];
             string expected = $"{name}_{index:000}";
-            (string key, string data) = entries[index];
-            reports[i] = key != expected
-                ? new LevelReport(key, null, null, TimeSpan.Zero, $"found at position {index}, where {expected} belongs")
-                : VerifyLevel(key, data);
+            PackLevel level = entries[index];
+            reports[i] = level.Key != expected
+                ? new LevelReport(level.Key, null, null, TimeSpan.Zero, $"found at position {index}, where {expected} belongs")
+                : VerifyLevel(level);
         });
         return new PackReport(name, reports, fileFailures);
     }
 
-    public static LevelReport VerifyLevel(string key, string data)
+    public static LevelReport VerifyLevel(PackLevel level)
     {
+        string key = level.Key;
         LevelRecord record;
         try
         {
-            record = PackFile.Decode(data);
+            record = level.Decode();
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException or LevelFormatException)
+        catch (LevelFormatException e)
         {
             return new LevelReport(key, null, null, TimeSpan.Zero, $"does not decode: {e.Message}");
         }

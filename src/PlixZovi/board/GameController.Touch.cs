@@ -1,0 +1,195 @@
+using System.Numerics;
+using PlixZovi.Art;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Input;
+using PlixZovi.Engine.Rendering;
+using PlixZovi.Puzzle.Records;
+
+namespace PlixZovi;
+
+// The first finger drives the stroke: where it lands, each cell it moves onto, and where it lifts.
+public sealed partial class GameController
+{
+    public void OnTouchStart(Gesture gesture)
+    {
+        if (gesture.Finger != 0 || !m_isTouchable)
+        {
+            return;
+        }
+        m_isDragStart = false;
+        if (TileUnder(gesture) is not { } tile)
+        {
+            return;
+        }
+        if (tile.m_status != TileStatus.Mid)
+        {
+            if (m_colorType != tile.m_colorType)
+            {
+                m_moveCount++;
+                if (IsShown(m_canvasUi))
+                {
+                    m_canvasUi!.SetMoveCount(m_moveCount);
+                }
+            }
+            SetCurrentColor(tile.m_colorType);
+            SetEndPoint(tile);
+            RemoveLine();
+            RemoveSavedLine();
+        }
+        else
+        {
+            if (tile.m_savedColorType == TileColorType.None)
+            {
+                return;
+            }
+            Tile start = m_tiles[tile.m_savedStartIndex]!;
+            if (tile.m_savedNextIndex < 0)
+            {
+                ResetNextIndex(start);
+            }
+            else
+            {
+                HideDone(start);
+                ResetSavedNextIndex(m_tiles[tile.m_savedNextIndex]!);
+                ResetNextIndex(start);
+            }
+            tile.m_nextIndex = -1;
+            SetCurrentColor(tile.m_dragColorType);
+        }
+        PlayEndPoint(m_colorType);
+        m_prevTile = tile;
+        if (tile.m_status == TileStatus.Start)
+        {
+            tile.m_startIndex = tile.m_tileNum;
+        }
+        tile.m_dragColorType = m_colorType;
+        RefreshFill(tile);
+        if (m_touchObject is not null)
+        {
+            m_touchPointer = m_touchObject.Instantiate();
+            m_touchPointer.Transform.Position = FingerWorld(gesture);
+            m_touchPointer.Transform.LocalScale = new Vector3(BoardSprites.PointerScale, BoardSprites.PointerScale, 1f);
+            if (m_touchPointer.Children.Count > 0 && m_touchPointer.Children[0].GetComponent<SpriteRenderer>() is { } halo)
+            {
+                halo.Color = m_color.WithAlpha(halo.Color.A);
+            }
+        }
+        m_isDragStart = true;
+    }
+
+    public void OnDragStart(Gesture gesture)
+    {
+    }
+
+    public void OnDrag(Gesture gesture)
+    {
+        if (gesture.Finger != 0 || !m_isTouchable || !m_isDragStart || m_prevTile is not { } head)
+        {
+            return;
+        }
+        if (m_touchPointer is not null)
+        {
+            m_touchPointer.Transform.Position = FingerWorld(gesture);
+        }
+        if (TileUnder(gesture) is not { } tile || tile == head || tile.m_type != TileType.Normal || !tile.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        PlayEndPoint(m_colorType);
+        if (head.m_status == TileStatus.End)
+        {
+            if (!IsContainPrevTile(head, tile))
+            {
+                return;
+            }
+            if (IsNextTile(head, tile))
+            {
+                if (tile.m_status == TileStatus.Start && tile.m_nextIndex != head.m_tileNum)
+                {
+                    return;
+                }
+                head.ResetData();
+                head.m_isRemoveSavedNextIndex = false;
+                CutBackTo(tile);
+            }
+            else if (tile.m_nextIndex < 0)
+            {
+                RefreshFill(tile);
+            }
+            else
+            {
+                CutBackTo(tile);
+            }
+            return;
+        }
+        if (IsNextTile(head, tile))
+        {
+            SetDragTile(tile);
+            return;
+        }
+        if (tile.m_nextIndex >= 0)
+        {
+            CutBackTo(tile);
+            return;
+        }
+        bool free = tile.m_status == TileStatus.Mid || (tile.m_status == TileStatus.End && tile.m_colorType == m_colorType);
+        if (free && tile.m_dragColorType == TileColorType.None && tile.m_savedNextIndex < 0 && tile.m_savedPrevIndex < 0)
+        {
+            RandomDrawLine(tile, m_colorType);
+        }
+        CancelLine();
+        RefreshFill(tile);
+    }
+
+    public void OnDragEnd(Gesture gesture)
+    {
+    }
+
+    public void OnTouchUp(Gesture gesture)
+    {
+        if (gesture.Finger != 0 || !m_isTouchable)
+        {
+            return;
+        }
+        RemoveTouchPoint();
+        if (!m_isDragStart || m_prevTile is not { } head)
+        {
+            return;
+        }
+        StopEndPoint(m_colorType);
+        if (head.m_status == TileStatus.Start)
+        {
+            head.ResetData();
+        }
+        if (head.m_status == TileStatus.End)
+        {
+            PlayCompletion(head);
+            if (!IsDaily && Static.s_selectedMapName == Basic)
+            {
+                GameScript.Instance.UnSetTutorial();
+                if (Static.s_selectedMapId == 0)
+                {
+                    GameScript.Instance.SetTutorial1_1();
+                }
+            }
+        }
+        ResetSaveLine();
+        if (head.m_startIndex >= 0)
+        {
+            SaveLine(m_tiles[head.m_startIndex]!);
+        }
+        CheckEndOfPlay();
+        SetFillOnDisplays(CheckFilledTileCount());
+        m_prevTile = null;
+    }
+
+    private static Tile? TileUnder(Gesture gesture) =>
+        gesture.PickedObject is { Tag: TileTag } picked ? picked.GetComponent<Tile>() : null;
+
+    private Vector3 FingerWorld(Gesture gesture)
+    {
+        Camera? camera = m_camera ?? Camera.Main;
+        Vector3 world = camera?.ScreenToWorldPoint(new Vector3(gesture.Position, 0f)) ?? Vector3.Zero;
+        return world with { Z = 0f };
+    }
+}

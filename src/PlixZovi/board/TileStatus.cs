@@ -1,8 +1,0 @@
-namespace PlixZovi;
-
-public enum TileStatus
-{
-    Start = 0,
-    Mid = 1,
-    End = 2,
-}
