@@ -5,10 +5,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using PlixZovi;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using PlixZovi.Engine.Coroutines;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Coroutines;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
 

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using PlixZovi;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
 using PlixZovi.Scenes;
+using PlixZovi.Shell;
 using PlixZovi.Ui.Bench;
 
 // How long a press takes to answer on the main scene: from the tap on a pack to the first frame of

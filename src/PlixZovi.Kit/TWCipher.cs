@@ -1,6 +1,6 @@
-using PlixZovi.Engine.Core;
 using System.Security.Cryptography;
 using System.Text;
+using PlixZovi.Engine.Core;
 
 namespace PlixZovi.Kit;
 

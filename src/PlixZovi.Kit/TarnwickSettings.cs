@@ -1,6 +1,6 @@
-using PlixZovi.Engine.Core;
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
+using PlixZovi.Engine.Core;
 
 namespace PlixZovi.Kit;
 

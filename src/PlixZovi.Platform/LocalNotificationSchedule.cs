@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using PlixZovi.Engine.Core;
 using PlixZovi.Codecs.Json;
+using PlixZovi.Engine.Core;
 
 namespace PlixZovi.Platform;
 

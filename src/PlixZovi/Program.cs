@@ -3,6 +3,7 @@ using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Kit;
+using PlixZovi.Progress;
 using PlixZovi.Scenes;
 
 namespace PlixZovi;

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PlixZovi;
-using PlixZovi.Puzzle.Records;
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
+using PlixZovi.Puzzle.Records;
 using StbImageSharp;
 
 namespace EndToEnd;

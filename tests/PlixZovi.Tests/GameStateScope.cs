@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
 using PlixZovi.Platform;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests;
 

@@ -16,7 +16,7 @@ internal static class DataDirectory
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), FolderName);
     }
 
-    // The base directory specification says a relative XDG_DATA_HOME is to be ignored.
+    // The freedesktop base directory rules say a relative XDG_DATA_HOME is to be ignored.
     public static string ForXdg(string? dataHome, string home) =>
         Path.Combine(
             !string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome) ? dataHome : Path.Combine(home, ".local", "share"),

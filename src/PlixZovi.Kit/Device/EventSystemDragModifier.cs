@@ -5,7 +5,9 @@ namespace PlixZovi.Kit.Device;
 /// <summary>Makes a drag start after the same physical distance on every screen density.</summary>
 public sealed class EventSystemDragModifier : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's other classes know it by
     private const float inchToCm = 2.54f;
+#pragma warning restore IDE1006
 
     public float dragThresholdCM = 0.5f;
 

@@ -13,9 +13,11 @@ namespace PlixZovi.Kit.Popups;
 /// </summary>
 public abstract class TWPopup : Behaviour
 {
+#pragma warning disable IDE1006 // the names the game's other classes know them by
     private static readonly List<TWPopup> listPopup = [];
 
     private bool isClosed;
+#pragma warning restore IDE1006
 
     /// <summary>Runs once when the popup is closed through <see cref="Close"/>; not when it is merely destroyed.</summary>
     public Action? onClose;

@@ -10,7 +10,9 @@ namespace PlixZovi.Kit.Singletons;
 /// </summary>
 public abstract class TWSingleton<T> : Behaviour where T : TWSingleton<T>, new()
 {
+#pragma warning disable IDE1006 // the name the game's other classes know it by
     private static T? _instance;
+#pragma warning restore IDE1006
 
     /// <summary>Where a manager's template is looked for.</summary>
     public static string TemplatePath => string.Format(CultureInfo.InvariantCulture, "TWSingleton/{0}", TypeName);

@@ -16,7 +16,7 @@ public sealed class BoardSprites
     private const float HaloDiameter = 0.3f;
 
     // The wash is white at low alpha; the fill colour tints it to a soft shade of the path.
-    private static readonly Color WashTint = Color.White.WithAlpha(0.3f);
+    private static readonly Color s_washTint = Color.White.WithAlpha(0.3f);
     private const float MinPixelsPerUnit = 8f;
     private const float MaxPixelsPerUnit = 240f;
 
@@ -25,7 +25,7 @@ public sealed class BoardSprites
         PixelsPerUnit = pixelsPerUnit;
         Rim = Hexagon(CellShape.Width, CellShape.Height, 0f);
         Face = Hexagon(CellShape.Width - CellShape.RimWidth, CellShape.Height - CellShape.RimWidth, 0f);
-        Wash = Sprite.Create(TextureTint.Tinted(ProceduralTextures.Hexagon(Side(CellShape.Width - CellShape.RimWidth), Side(CellShape.Height - CellShape.RimWidth)), WashTint), pixelsPerUnit);
+        Wash = Sprite.Create(TextureTint.Tinted(ProceduralTextures.Hexagon(Side(CellShape.Width - CellShape.RimWidth), Side(CellShape.Height - CellShape.RimWidth)), s_washTint), pixelsPerUnit);
         Unfilled = Hexagon(CellShape.Width * 0.8f, CellShape.Height * 0.8f, 0.07f * pixelsPerUnit);
         Joint = Disc(CellShape.LineWidth);
         EndPoint = Disc(CellShape.EndPointDiameter);

@@ -3,8 +3,11 @@ using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
+using PlixZovi.Rewards;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>
 /// The play screen's display: level, colours, moves against the allowance with the star they earn,

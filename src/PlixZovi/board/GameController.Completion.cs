@@ -1,13 +1,17 @@
 using PlixZovi.Art;
+using PlixZovi.Editor;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Rewards;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 // Whether every line is joined and every cell covered, the marks of finished lines, and what a solved
 // board leads to: the result in normal play, the next level of the daily round, or the editor's panel.

@@ -3,7 +3,7 @@ using PlixZovi.Engine.Tweening;
 using PlixZovi.Puzzle.Lattice;
 using PlixZovi.Puzzle.Records;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 // Lines the board draws for the player: a colour's solution for a hint, and a route of free cells
 // that bridges a jump of the finger.

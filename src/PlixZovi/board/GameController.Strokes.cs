@@ -2,7 +2,7 @@ using PlixZovi.Art;
 using PlixZovi.Engine.Core;
 using PlixZovi.Puzzle.Records;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 // Editing the live and committed paths: one stroke step at a time, cutting crossed paths and giving
 // them back when the stroke retreats, and committing the stroke when the finger lifts.
@@ -17,7 +17,7 @@ public sealed partial class GameController
         }
         Tile? formerStart = FirstOfColor(TileStatus.Start, tile.m_colorType);
         int steps = 0;
-        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? previous = cell.m_prevTile;
             (cell.m_prevTile, cell.m_nextTile) = (cell.m_nextTile, cell.m_prevTile);
@@ -168,7 +168,7 @@ public sealed partial class GameController
     public void RemoveNextLine(Tile tile)
     {
         int steps = 0;
-        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? next = LiveNext(cell);
             cell.ResetData();
@@ -179,7 +179,7 @@ public sealed partial class GameController
     public void SaveLine(Tile tile)
     {
         int steps = 0;
-        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? next = LiveNext(cell);
             cell.SaveData();
@@ -191,7 +191,7 @@ public sealed partial class GameController
     public void ResetNextIndex(Tile tile1)
     {
         int steps = 0;
-        for (Tile? cell = tile1; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile1; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? next = SavedNext(cell);
             cell.RemoveSaveData();
@@ -203,7 +203,7 @@ public sealed partial class GameController
     public void ResetSavedNextIndex(Tile tile)
     {
         int steps = 0;
-        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? next = SavedNext(cell);
             ClearCommittedCell(cell);
@@ -275,7 +275,7 @@ public sealed partial class GameController
     public void RemoveSavedNextIndex(Tile tile)
     {
         int steps = 0;
-        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count; )
+        for (Tile? cell = tile; cell is not null && steps++ <= m_tiles.Count;)
         {
             Tile? next = SavedNext(cell);
             if (next is { m_isRemoveSavedNextIndex: true })

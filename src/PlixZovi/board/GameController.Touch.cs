@@ -3,9 +3,11 @@ using PlixZovi.Art;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 // The first finger drives the stroke: where it lands, each cell it moves onto, and where it lifts.
 public sealed partial class GameController

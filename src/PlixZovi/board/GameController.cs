@@ -6,10 +6,13 @@ using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
 using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Lattice;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Rewards;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>
 /// The play board: builds a level record into cells, turns touches into paths, checks for a solved
@@ -49,7 +52,9 @@ public sealed partial class GameController : Behaviour
     public List<Tile?> m_tiles = [];
     public TileColorType m_colorType = TileColorType.None;
     public Color m_color;
+#pragma warning disable IDE1006 // the name the game's other classes know it by
     private static GameController? _instance;
+#pragma warning restore IDE1006
     public int m_dailyTimer;
     public float dtSum;
     public string m_stringTimer = "";

@@ -1,7 +1,7 @@
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit.Singletons;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>A stored count of hints that rewards add to; the hint button spends the progress's own count.</summary>
 public sealed class Hint : TWSingleton<Hint>

@@ -1,6 +1,6 @@
 using PlixZovi.Puzzle.Lattice;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>
 /// Bridges a jump of the finger onto a free cell: eight depth-first walks, each trying the four

@@ -1,4 +1,4 @@
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>What the line search needs to know of a board position.</summary>
 public enum SearchCell : byte

@@ -7,9 +7,10 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>
 /// One cell of the board: its place, its role in the level, the solution, live and committed path

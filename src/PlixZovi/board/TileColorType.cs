@@ -1,4 +1,4 @@
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>A path colour; colour k is entry k - 1 of the palette and of the marker pictures.</summary>
 public enum TileColorType

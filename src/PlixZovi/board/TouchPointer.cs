@@ -2,7 +2,7 @@ using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Physics;
 
-namespace PlixZovi;
+namespace PlixZovi.Board;
 
 /// <summary>The marker under the finger during a stroke; it notes each cell it comes over in the debug log.</summary>
 public sealed class TouchPointer : Behaviour

@@ -1,6 +1,6 @@
 using PlixZovi.Engine.Core;
 
-namespace PlixZovi;
+namespace PlixZovi.Editor;
 
 /// <summary>
 /// The level editor screen's controller, as far as the play board reaches it: a solved test play
@@ -8,7 +8,9 @@ namespace PlixZovi;
 /// </summary>
 public sealed class EditorUIEvent : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's other classes know it by
     private static EditorUIEvent? _instance;
+#pragma warning restore IDE1006
 
     public GameObject? m_panelSuccess;
 

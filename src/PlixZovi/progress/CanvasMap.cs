@@ -1,8 +1,9 @@
 using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
+using PlixZovi.Rewards;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The selection screens' canvas: keeps them above the banner and passes data to the headers.</summary>
 public sealed class CanvasMap : Behaviour

@@ -1,11 +1,11 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
-using PlixZovi.Codecs.Json;
 using PlixZovi.Platform;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>
 /// The game's fixed texts and its deployment settings: servers, ad units, service ids, links.

@@ -2,8 +2,9 @@ using System.Globalization;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>A level of the selected pack on the level list: its number and star, a lock, or a gift.</summary>
 public sealed class LevelButton : Behaviour

@@ -1,4 +1,4 @@
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>
 /// What solving a pack level does to the saved progress: the level keeps its best star, the level

@@ -1,10 +1,12 @@
 using System.Globalization;
+using PlixZovi.Board;
 using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>What the level list and the result popup share to start a level of the selected pack.</summary>
 public static class LevelStart

@@ -1,7 +1,7 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Puzzle.Packs;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The pack files of the shipped packs, and the selected pack's level table read from one.</summary>
 public static class LevelTable

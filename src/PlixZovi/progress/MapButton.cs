@@ -2,8 +2,9 @@ using PlixZovi.Art;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>A pack on the pack list: its gold-star progress or its lock; pressing it opens the level list.</summary>
 public sealed class MapButton : Behaviour

@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Core;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The level list: each time it is shown it scrolls to the row of the first level still to solve.</summary>
 public sealed class PanelLevel : Behaviour

@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Core;
+using PlixZovi.Shell;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The pack list: each time it is shown the in-house banner goes right after the last open pack.</summary>
 public sealed class PanelMap : Behaviour

@@ -5,7 +5,7 @@ using PlixZovi.Engine.Localization;
 using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Animation;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>Tells the player how many more levels open a closed pack.</summary>
 public sealed class PopupLock : Behaviour

@@ -1,11 +1,13 @@
 using System.Globalization;
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Animation;
+using PlixZovi.Rewards;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The result of a solved pack level: its star, a word of praise, and next, replay or back.</summary>
 public sealed class PopupNext : Behaviour

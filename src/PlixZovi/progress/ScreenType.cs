@@ -1,4 +1,4 @@
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The screen the player is on.</summary>
 public enum ScreenType

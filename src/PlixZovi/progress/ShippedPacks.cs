@@ -2,7 +2,7 @@ using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Puzzle.Packs;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The packs the game ships, in pack order, as its pack list resource names them.</summary>
 public static class ShippedPacks

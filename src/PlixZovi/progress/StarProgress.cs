@@ -1,7 +1,7 @@
 using System.Globalization;
 using PlixZovi.Engine.UI;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>How the headers show a share of gold stars: a bar, a truncated percentage and "gold/count".</summary>
 internal static class StarProgress

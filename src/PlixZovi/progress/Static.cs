@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using PlixZovi.Board;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Engine.Rendering;
-using PlixZovi.Codecs.Json;
 using PlixZovi.Platform;
 using PlixZovi.Puzzle.Records;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>
 /// The process-wide game state every screen reads and writes directly, and the operations that

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
+using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
-using PlixZovi.Codecs.Json;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>
 /// A progress record in the preference store: compact JSON of one object, in Base64. Records are

@@ -1,7 +1,7 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The level list's header: the pack's title bar and its gold stars.</summary>
 public sealed class TopLevel : Behaviour

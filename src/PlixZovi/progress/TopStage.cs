@@ -2,7 +2,7 @@ using System.Globalization;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The pack list's header: gold stars over all packs and the hint count.</summary>
 public sealed class TopStage : Behaviour

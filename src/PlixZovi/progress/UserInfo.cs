@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>Everything the game remembers about the player; the one instance is <see cref="Static.s_userInfo"/>.</summary>
 public sealed class UserInfo

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
 
-namespace PlixZovi;
+namespace PlixZovi.Progress;
 
 /// <summary>The progress of one pack: whether it is open and the clear value of each level.</summary>
 /// <remarks>Clear values: -1 locked, 0 open, 1 silver, 2 gold. A level's value never goes down.</remarks>

@@ -1,7 +1,7 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Kit.Singletons;
 
-namespace PlixZovi;
+namespace PlixZovi.Rewards;
 
 /// <summary>
 /// The advertising controller. This build has no advertising yet: no banner (so no height), and

@@ -1,6 +1,6 @@
 using PlixZovi.Kit.Singletons;
 
-namespace PlixZovi;
+namespace PlixZovi.Rewards;
 
 /// <summary>The remote configuration of the advertising, at its built-in defaults until the service is wired.</summary>
 public sealed class ConfigManager : TWSingleton<ConfigManager>

@@ -1,6 +1,6 @@
 using PlixZovi.Engine.Core;
 
-namespace PlixZovi;
+namespace PlixZovi.Rewards;
 
 /// <summary>The gift popup: the number of hints it offers.</summary>
 public sealed class PopupGift : Behaviour

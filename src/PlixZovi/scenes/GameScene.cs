@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
@@ -8,6 +9,8 @@ using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
 using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Animation;
+using PlixZovi.Progress;
+using PlixZovi.Shell;
 using static PlixZovi.Scenes.UiParts;
 
 namespace PlixZovi.Scenes;

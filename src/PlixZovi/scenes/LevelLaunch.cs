@@ -1,5 +1,6 @@
 using System.Globalization;
 using PlixZovi.Engine.Core;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
+using PlixZovi.Shell;
 
 namespace PlixZovi.Scenes;
 

@@ -1,4 +1,5 @@
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;

@@ -1,4 +1,5 @@
 using PlixZovi.Art;
+using PlixZovi.Board;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Physics;

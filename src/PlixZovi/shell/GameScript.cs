@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using PlixZovi.Board;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
+using PlixZovi.Rewards;
 
-namespace PlixZovi;
+namespace PlixZovi.Shell;
 
 /// <summary>
 /// The main scene's controller: the roots of its screens and popups, and the small operations the
@@ -14,7 +17,9 @@ namespace PlixZovi;
 /// </summary>
 public sealed class GameScript : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's other classes know it by
     private static GameScript? _instance;
+#pragma warning restore IDE1006
 
     public GameObject? m_canvasUI;
     public GameObject? m_canvasUIDailyMission;

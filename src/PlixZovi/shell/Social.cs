@@ -1,4 +1,4 @@
-namespace PlixZovi;
+namespace PlixZovi.Shell;
 
 /// <summary>The game service as the game uses it: sign-in state and achievement reports. No service is signed in yet.</summary>
 public static class Social

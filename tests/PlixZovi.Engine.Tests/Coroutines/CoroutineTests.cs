@@ -1,6 +1,6 @@
 using System.Collections;
-using PlixZovi.Engine.Coroutines;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Coroutines;
 using PlixZovi.Engine.Hosting;
 
 namespace PlixZovi.Engine.Tests.Coroutines;

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using PlixZovi.Engine.Platform;
-using PlixZovi.Engine.Tests.Preferences;
 using PlixZovi.Engine.Preferences;
+using PlixZovi.Engine.Tests.Preferences;
 
 namespace PlixZovi.Engine.Tests.Platform;
 

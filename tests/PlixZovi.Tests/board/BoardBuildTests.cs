@@ -1,5 +1,8 @@
 using System.Numerics;
+using PlixZovi.Board;
 using PlixZovi.Engine.Rendering;
+using PlixZovi.Progress;
+using PlixZovi.Shell;
 using static PlixZovi.Tests.Board.TestLevel;
 
 namespace PlixZovi.Tests.Board;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PlixZovi.Board;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Scenes;
 

@@ -1,4 +1,8 @@
+using PlixZovi.Editor;
 using PlixZovi.Engine.Core;
+using PlixZovi.Progress;
+using PlixZovi.Rewards;
+using PlixZovi.Shell;
 using static PlixZovi.Tests.Board.TestLevel;
 
 namespace PlixZovi.Tests.Board;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using PlixZovi.Board;
 using static PlixZovi.Tests.Board.TestLevel;
 
 namespace PlixZovi.Tests.Board;

@@ -1,3 +1,5 @@
+using PlixZovi.Board;
+
 using static PlixZovi.Tests.Board.TestLevel;
 
 namespace PlixZovi.Tests.Board;

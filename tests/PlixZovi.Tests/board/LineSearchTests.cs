@@ -1,3 +1,4 @@
+using PlixZovi.Board;
 using PlixZovi.Puzzle.Lattice;
 using static PlixZovi.Tests.Board.TestLevel;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;
 

@@ -1,3 +1,4 @@
+using PlixZovi.Board;
 using PlixZovi.Codecs.Json;
 using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;

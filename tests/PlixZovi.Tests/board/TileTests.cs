@@ -1,3 +1,4 @@
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using static PlixZovi.Tests.Board.TestLevel;
 

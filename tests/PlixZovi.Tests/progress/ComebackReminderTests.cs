@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Platform;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
 

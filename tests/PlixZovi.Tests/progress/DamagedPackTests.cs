@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
 

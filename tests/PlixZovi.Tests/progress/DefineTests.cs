@@ -1,3 +1,5 @@
+using PlixZovi.Progress;
+
 namespace PlixZovi.Tests.Progress;
 
 public sealed class DefineTests : IDisposable

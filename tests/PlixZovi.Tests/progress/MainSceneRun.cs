@@ -5,8 +5,10 @@ using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
-using PlixZovi.Scenes;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Scenes;
+using PlixZovi.Shell;
 
 namespace PlixZovi.Tests.Progress;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using PlixZovi.Kit;
 using PlixZovi.Codecs.Json;
+using PlixZovi.Kit;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
 

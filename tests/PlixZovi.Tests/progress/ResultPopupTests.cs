@@ -1,7 +1,9 @@
 using System.Numerics;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 
 namespace PlixZovi.Tests.Progress;

@@ -1,4 +1,5 @@
 using PlixZovi.Engine.Core;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 
 namespace PlixZovi.Tests.Progress;

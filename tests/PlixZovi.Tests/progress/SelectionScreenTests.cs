@@ -1,4 +1,5 @@
 using PlixZovi.Engine.Core;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
 

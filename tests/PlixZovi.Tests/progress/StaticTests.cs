@@ -1,6 +1,7 @@
 using System.Globalization;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
 

@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Hosting;
+using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;
 using static PlixZovi.Tests.Board.TestLevel;
