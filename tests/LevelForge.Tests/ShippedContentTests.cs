@@ -4,7 +4,7 @@ namespace LevelForge.Tests;
 
 public sealed class ShippedContentTests
 {
-    private static readonly string s_content = Path.Combine(RepositoryRoot(), "content");
+    private static readonly string s_content = Path.Combine(Repository.Root, "content");
 
     [Fact]
     public void ShippedPacksPassVerify()
@@ -22,18 +22,5 @@ public sealed class ShippedContentTests
     public void ShippedPackListMatchesTheCatalog()
     {
         Assert.Equal(PackCatalog.ToJson(), File.ReadAllText(Path.Combine(s_content, "packs.json")));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "PlixZovi.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No PlixZovi.slnx above the test's folder.");
     }
 }

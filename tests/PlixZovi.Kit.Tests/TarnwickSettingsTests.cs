@@ -71,7 +71,7 @@ public sealed class TarnwickSettingsTests
     [Fact]
     public void TheShippedAssetHoldsKeysOfTheRequiredForm()
     {
-        string content = Path.Combine(RepositoryRoot(), TarnwickSettings.SettingsPath);
+        string content = Path.Combine(Repository.Root, TarnwickSettings.SettingsPath);
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(content);
 
         Assert.Matches("^[A-Za-z]{16}$", TarnwickSettings.RijndaelKey);
@@ -134,16 +134,5 @@ public sealed class TarnwickSettingsTests
         TarnwickSettings.UnregisterChangeEventCallback(always);
 
         Assert.Equal(["once", "always", "always"], order);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(directory.FullName, "PlixZovi.slnx")))
-        {
-            directory = directory.Parent ?? throw new DirectoryNotFoundException("The repository root is not above the test binaries.");
-        }
-
-        return directory.FullName;
     }
 }
