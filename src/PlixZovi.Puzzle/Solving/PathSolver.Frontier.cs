@@ -1,0 +1,365 @@
+// The frontier search: each node of a search starts here; a frontier search looks its frontier
+// up in memory and remembers its count of completions. Also the fingerprint of a frontier, and
+// the nesting rule that keeps frontiers whose lines must cross out of the memory.
+using System.Numerics;
+
+namespace PlixZovi.Puzzle.Solving;
+
+public sealed partial class PathSolver
+{
+    // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
+    private readonly int[] _byRank;
+    private readonly int[] _rank;
+    private readonly int[] _crossStart;
+    private readonly int[] _crossEdges;
+    private readonly int[] _crossPosition;
+    private readonly bool _planar;
+    private readonly ulong[] _frontierCode;
+    private readonly int[] _pairStack;
+    private readonly int[] _pairStamp;
+    private readonly int[] _seenStamp;
+    private readonly int[] _seenCount;
+    private readonly int[] _seenBorder;
+    private readonly int[] _bridgeStack;
+    private readonly int[] _edgeEndStart;
+    private readonly int[] _edgeEnds;
+    private const int MixedBorders = int.MinValue;
+    private int _stamp;
+    private ulong[] _memoKey = [];
+    private ulong[] _memoCheck = [];
+    private uint[] _memoEpoch = [];
+    private uint _epoch;
+    private int _memoStores;
+    private const int MemoMinBits = 12;
+    private const int MemoMaxBits = 22;
+
+    // Set while the search follows remembered completions down to write one out.
+    private bool _drawing;
+
+    /// <param name="resume">Keep what the table holds from this solver's last run.</param>
+    private void PrepareMemo(bool resume)
+    {
+        if (_memoKey.Length == 0)
+        {
+            AllocateMemo(MemoMinBits);
+        }
+
+        if (!resume || _epoch == 0)
+        {
+            // A new epoch forgets every entry at once, without clearing the table.
+            if (++_epoch == 0)
+            {
+                Array.Clear(_memoEpoch);
+                _epoch = 1;
+            }
+
+            _memoStores = 0;
+        }
+    }
+
+    private void AllocateMemo(int bits)
+    {
+        _memoKey = new ulong[1 << bits];
+        _memoCheck = new ulong[1 << bits];
+        _memoEpoch = new uint[1 << bits];
+    }
+
+    /// <summary>
+    /// The table is full: move what it holds into one four times the size. A race's turns
+    /// resume from what the table remembers, so it must not forget on growing.
+    /// </summary>
+    private void GrowMemo()
+    {
+        (ulong[] keys, ulong[] checks, uint[] epochs) = (_memoKey, _memoCheck, _memoEpoch);
+        AllocateMemo(BitOperations.Log2((uint)keys.Length) + 2);
+        ulong mask = (ulong)(_memoKey.Length - 1);
+        _memoStores = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (epochs[i] == _epoch)
+            {
+                int slot = (int)(keys[i] & mask);
+                _memoKey[slot] = keys[i];
+                _memoCheck[slot] = checks[i];
+                _memoEpoch[slot] = _epoch;
+                _memoStores++;
+            }
+        }
+    }
+
+    /// <param name="parentRank">The frontier the branch leading here was taken at, or -1 at the root.</param>
+    private void Search(int parentRank = -1)
+    {
+        _nodes++;
+        if (_nodes > _nodeLimit)
+        {
+            _aborted = true;
+            return;
+        }
+
+        if (!_frontier)
+        {
+            Branch(ChooseEdge(), 0);
+            return;
+        }
+
+        int rank = FirstOpenRank(Math.Max(parentRank, 0));
+        if (rank < 0)
+        {
+            Branch(-1, 0);
+            return;
+        }
+
+        int edge = FirstUnknownEdge(_byRank[rank]);
+
+        // A cell with three open neighbours may still be open after the branch on one of its
+        // edges. The frontier then looks as before, but that edge is decided: such a state is
+        // neither looked up nor remembered, or its count would pass for the whole frontier's.
+        if (rank == parentRank)
+        {
+            Branch(edge, rank);
+            return;
+        }
+
+        // Everything below the frontier is settled; what is left depends only on how the
+        // settled lines meet the frontier. Seen before: reuse its count of completions.
+        (ulong key, ulong check) = FrontierKey(rank);
+        int slot = (int)(key & (ulong)(_memoKey.Length - 1));
+        if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
+        {
+            int count = (int)(_memoCheck[slot] & 3);
+            if (count > 0 && (_drawing || _stored < Math.Min(_wanted, _found + count)))
+            {
+                // The answer needs one of these completions written out: follow them down. The
+                // memory still steers the descent past every dead end, so it takes a few nodes per cell.
+                bool drawing = _drawing;
+                _drawing = true;
+                Branch(edge, rank);
+                _drawing = drawing;
+            }
+            else
+            {
+                _found += count;
+            }
+
+            return;
+        }
+
+        // Only frontiers whose lines nest are ever remembered, so a remembered one needs no check.
+        if (_planar && !LinesNest(rank, _crossStart[rank + 1] - _crossStart[rank]))
+        {
+            return;
+        }
+
+        int before = _found;
+        Branch(edge, rank);
+        if (!_aborted && _found < _wanted)
+        {
+            if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
+            {
+                GrowMemo();
+                slot = (int)(key & (ulong)(_memoKey.Length - 1));
+            }
+
+            _memoKey[slot] = key;
+            _memoCheck[slot] = (check & ~3UL) | (uint)Math.Min(2, _found - before);
+            _memoEpoch[slot] = _epoch;
+        }
+    }
+
+    private int FirstOpenRank(int from)
+    {
+        for (int i = from; i < _cellCount; i++)
+        {
+            int v = _byRank[i];
+            if (_on[v] < _need[v])
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private int FirstUnknownEdge(int v)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            if (e >= 0 && _state[e] == Unknown)
+            {
+                return e;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// A 128-bit fingerprint of frontier <paramref name="rank"/>: for each crossing edge,
+    /// off, or on with where its settled line leads: to an end point of some colour, or back
+    /// to another crossing edge. Two searches with the same fingerprint have the same
+    /// completions, whatever else they deduced.
+    /// </summary>
+    private (ulong Key, ulong Check) FrontierKey(int rank)
+    {
+        int from = _crossStart[rank];
+        int to = _crossStart[rank + 1];
+        for (int j = from; j < to; j++)
+        {
+            _crossPosition[_crossEdges[j]] = j - from;
+        }
+
+        ulong h1 = 0x9E3779B97F4A7C15UL ^ (ulong)rank;
+        ulong h2 = 0xC2B2AE3D27D4EB4FUL + (ulong)rank * 0x165667B19E3779F9UL;
+        for (int j = from; j < to; j++)
+        {
+            int e = _crossEdges[j];
+            ulong code;
+            if (_state[e] != On)
+            {
+                code = 1;
+            }
+            else
+            {
+                // Walk the settled line from the crossing edge back into the settled cells: to an
+                // end point, or out again through another crossing edge.
+                int a = _edgeA[e];
+                int b = _edgeB[e];
+                int cur = _rank[a] < rank ? a : b;
+                int prev = cur == a ? b : a;
+                while (true)
+                {
+                    if (_terminalColour[cur] >= 0)
+                    {
+                        code = 2 + (ulong)_terminalColour[cur];
+                        break;
+                    }
+
+                    // A settled cell other than an end point has two line neighbours; their ids xor together.
+                    int next = _lineXor[cur] ^ prev;
+                    if (_rank[next] >= rank)
+                    {
+                        code = 100 + (ulong)_crossPosition[EdgeBetween(cur, next)];
+                        break;
+                    }
+
+                    prev = cur;
+                    cur = next;
+                }
+            }
+
+            _frontierCode[j - from] = code;
+            h1 = (h1 ^ code) * 0x100000001B3UL;
+            h1 ^= h1 >> 29;
+            h2 = (h2 + code + 0x9E3779B97F4A7C15UL) * 0xBF58476D1CE4E5B9UL;
+            h2 ^= h2 >> 31;
+        }
+
+        return (h1, h2);
+    }
+
+    /// <summary>
+    /// Lines that must join beyond the frontier cannot cross there. Think of the open side of
+    /// the board with every settled piece of line that leaves and re-enters the frontier as a
+    /// bridge over the ports between its ends: a join runs from a port or an end point on the
+    /// rim to another one, and two joins whose ends alternate (a-b-a-b) round the same border
+    /// cross. So the joins of colours with both ends on one border (both end points settled, or
+    /// one settled and one on the rim beyond) must nest like brackets; a colour with an end
+    /// under a bridge and one outside it may pass over the bridge, and goes unchecked.
+    /// </summary>
+    private bool LinesNest(int rank, int count)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seenStamp);
+            Array.Clear(_pairStamp);
+            _stamp = 1;
+        }
+
+        // The border a port lies on: the innermost bridge over it, or -1 for the outer one.
+        int bridges = 0;
+        for (int j = 0; j < count; j++)
+        {
+            ulong code = _frontierCode[j];
+            if (code >= 100)
+            {
+                int other = (int)code - 100;
+                if (other > j)
+                {
+                    _bridgeStack[bridges++] = j;
+                }
+                else if (bridges == 0 || _bridgeStack[--bridges] != other)
+                {
+                    return true;
+                }
+            }
+            else if (code >= 2)
+            {
+                CountJoinEnd((int)code - 2, bridges > 0 ? _bridgeStack[bridges - 1] : -1);
+            }
+        }
+
+        int rimFrom = _edgeEndStart[rank];
+        int rimTo = _edgeEndStart[rank + 1];
+        for (int i = rimFrom; i < rimTo; i++)
+        {
+            CountJoinEnd(_terminalColour[_edgeEnds[i]], -1);
+        }
+
+        int top = 0;
+        for (int j = 0; j < count + rimTo - rimFrom; j++)
+        {
+            int c;
+            if (j < count)
+            {
+                ulong code = _frontierCode[j];
+                if (code < 2 || code >= 100)
+                {
+                    continue;
+                }
+
+                c = (int)code - 2;
+            }
+            else
+            {
+                c = _terminalColour[_edgeEnds[rimFrom + j - count]];
+            }
+
+            if (_seenCount[c] != 2 || _seenBorder[c] == MixedBorders)
+            {
+                continue;
+            }
+
+            if (_pairStamp[c] != _stamp)
+            {
+                _pairStamp[c] = _stamp;
+                _pairStack[top++] = c;
+            }
+            else if (_pairStack[--top] != c)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void CountJoinEnd(int c, int border)
+    {
+        if (_seenStamp[c] != _stamp)
+        {
+            _seenStamp[c] = _stamp;
+            _seenCount[c] = 1;
+            _seenBorder[c] = border;
+        }
+        else
+        {
+            _seenCount[c]++;
+            if (_seenBorder[c] != border)
+            {
+                _seenBorder[c] = MixedBorders;
+            }
+        }
+    }
+}

@@ -1,0 +1,374 @@
+// Branching and propagation: where the heads search branches, trying an edge both ways, and the
+// deductions both searches run to a fixed point after every choice, down to setting one edge.
+
+namespace PlixZovi.Puzzle.Solving;
+
+public sealed partial class PathSolver
+{
+    // Propagation queue (each cell at most once).
+    private readonly int[] _queue;
+    private readonly bool[] _inQueue;
+    private int _queueHead;
+    private int _queueCount;
+
+    /// <summary>Tries the edge on, then off; cells ranked below <paramref name="rank"/> are known settled.</summary>
+    private void Branch(int edge, int rank)
+    {
+        if (edge < 0)
+        {
+            // Every cell has its edges: the on edges are a full-cover solution.
+            if (_stored < 2)
+            {
+                _state.AsSpan().CopyTo(_solutions[_stored]);
+                _stored++;
+            }
+
+            _found++;
+            return;
+        }
+
+        int mark = _trailTop;
+        if (SetEdge(edge, On) && Propagate())
+        {
+            Search(rank);
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+        _dirty = 0;
+        if (_found >= _wanted || _aborted)
+        {
+            return;
+        }
+
+        if (SetEdge(edge, Off) && Propagate())
+        {
+            Search(rank);
+        }
+        else
+        {
+            ClearQueue();
+        }
+
+        Undo(mark);
+        _dirty = 0;
+    }
+
+    /// <summary>
+    /// Branching order: grow a coloured path (one that starts at an end point) from the head
+    /// with the fewest ways on; only when no such head is open, any unfinished cell.
+    /// Growing from the end points keeps the open region in one piece, so the colour filter
+    /// sees dead pockets early, and it is far better than branching in open space.
+    /// </summary>
+    private int ChooseEdge()
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int v = 0; v < _cellCount; v++)
+        {
+            int missing = _need[v] - _on[v];
+            if (missing == 0)
+            {
+                continue;
+            }
+
+            int unknown = _unknown[v];
+            bool coloured = missing == 1 && _terminalColour[_mate[v]] >= 0;
+            int score = (coloured ? 0 : 100) + unknown;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = v;
+                if (score <= 2)
+                {
+                    break;
+                }
+            }
+        }
+
+        return best < 0 ? -1 : BestEdgeOf(best);
+    }
+
+    /// <summary>
+    /// Of a head's open edges, the one towards the most hemmed-in neighbour: lines that hug
+    /// walls and other lines are the likely ones, so the first solution comes sooner.
+    /// </summary>
+    private int BestEdgeOf(int v)
+    {
+        int best = -1;
+        int bestScore = int.MaxValue;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            if (e < 0 || _state[e] != Unknown)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[v * 4 + k];
+            int score = _unknown[u] * 4 + (_terminalColour[u] >= 0 ? 0 : 2);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+
+        return best;
+    }
+
+    private bool Propagate()
+    {
+        while (true)
+        {
+            while (_queueCount > 0)
+            {
+                int v = _queue[_queueHead];
+                _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+                _queueCount--;
+                _inQueue[v] = false;
+                if (!ProcessCell(v))
+                {
+                    return false;
+                }
+            }
+
+            if (!_useFilter)
+            {
+                return true;
+            }
+
+            if (!Reachability(out bool changed))
+            {
+                return false;
+            }
+
+            if (!changed)
+            {
+                return true;
+            }
+        }
+    }
+
+    private bool ProcessCell(int v)
+    {
+        int need = _need[v];
+        if (_on[v] > need || _on[v] + _unknown[v] < need)
+        {
+            return false;
+        }
+
+        ulong mv = _mask[v];
+        if (mv == 0)
+        {
+            return false;
+        }
+
+        int baseSlot = v * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[baseSlot + k];
+            if (e < 0)
+            {
+                continue;
+            }
+
+            byte s = _state[e];
+            if (s == Off)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[baseSlot + k];
+            ulong both = mv & _mask[u];
+            if (s == On)
+            {
+                if (both == 0)
+                {
+                    return false;
+                }
+
+                if (both != _mask[u])
+                {
+                    SetMask(u, both);
+                }
+
+                if (both != mv)
+                {
+                    SetMask(v, both);
+                    mv = both;
+                }
+            }
+            else if (both == 0 && !SetEdge(e, Off))
+            {
+                return false;
+            }
+        }
+
+        int on = _on[v];
+        int unknown = _unknown[v];
+        if (unknown == 0)
+        {
+            return on == need;
+        }
+
+        if (on == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, Off))
+                {
+                    return false;
+                }
+            }
+        }
+        else if (on + unknown == need)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                int e = _cellEdge[baseSlot + k];
+                if (e >= 0 && _state[e] == Unknown && !SetEdge(e, On))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private bool SetEdge(int e, byte value)
+    {
+        byte s = _state[e];
+        if (s == value)
+        {
+            return true;
+        }
+
+        if (s != Unknown)
+        {
+            return false;
+        }
+
+        _state[e] = value;
+        Push(KindEdge, e, value);
+        int a = _edgeA[e];
+        int b = _edgeB[e];
+        if (value == Off)
+        {
+            _dirty |= _mask[a] & _mask[b];
+        }
+
+        _unknown[a]--;
+        _unknown[b]--;
+        if (value == On)
+        {
+            _on[a]++;
+            _on[b]++;
+            _lineXor[a] ^= b;
+            _lineXor[b] ^= a;
+            if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
+            {
+                return false;
+            }
+
+            // a and b were fragment ends; join the fragments unless that closes a loop.
+            int endA = _mate[a];
+            int endB = _mate[b];
+            if (endA == b)
+            {
+                return false;
+            }
+
+            int colourA = _terminalColour[endA];
+            int colourB = _terminalColour[endB];
+            if (colourA >= 0 && colourB >= 0 && colourA != colourB)
+            {
+                return false;
+            }
+
+            SetMate(endA, endB);
+            SetMate(endB, endA);
+
+            // The edge between the two new ends would close the fragment into a loop.
+            if (endA != a || endB != b)
+            {
+                int closing = EdgeBetween(endA, endB);
+                if (closing >= 0 && _state[closing] == Unknown && !SetEdge(closing, Off))
+                {
+                    return false;
+                }
+            }
+        }
+
+        Enqueue(a);
+        Enqueue(b);
+        return true;
+    }
+
+    private int EdgeBetween(int a, int b)
+    {
+        int baseSlot = a * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            if (_cellNeighbour[baseSlot + k] == b)
+            {
+                return _cellEdge[baseSlot + k];
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetMask(int v, ulong mask)
+    {
+        // The colours that lost this cell must look at their paths again.
+        _dirty |= _mask[v] & ~mask;
+        Push(KindMask, v, _mask[v]);
+        _mask[v] = mask;
+        Enqueue(v);
+    }
+
+    private void SetMate(int v, int mate)
+    {
+        if (_mate[v] == mate)
+        {
+            return;
+        }
+
+        Push(KindMate, v, (ulong)(uint)_mate[v]);
+        _mate[v] = mate;
+    }
+
+    private void Enqueue(int v)
+    {
+        if (_inQueue[v])
+        {
+            return;
+        }
+
+        _inQueue[v] = true;
+        int at = _queueHead + _queueCount;
+        if (at >= _queue.Length)
+        {
+            at -= _queue.Length;
+        }
+
+        _queue[at] = v;
+        _queueCount++;
+    }
+
+    private void ClearQueue()
+    {
+        while (_queueCount > 0)
+        {
+            _inQueue[_queue[_queueHead]] = false;
+            _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
+            _queueCount--;
+        }
+    }
+}
