@@ -20,6 +20,9 @@ internal sealed class WindowInput
         (Keys.Back, EngineKey.Backspace),
         (Keys.Left, EngineKey.Left),
         (Keys.Right, EngineKey.Right),
+        (Keys.Z, EngineKey.Z),
+        (Keys.LeftControl, EngineKey.LeftControl),
+        (Keys.RightControl, EngineKey.RightControl),
     ];
 
     private readonly Dictionary<int, (int Finger, Vector2 Position)> _touches = [];

@@ -8,4 +8,7 @@ public enum Key
     Backspace,
     Left,
     Right,
+    Z,
+    LeftControl,
+    RightControl,
 }

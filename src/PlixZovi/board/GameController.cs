@@ -168,6 +168,7 @@ public sealed partial class GameController : Behaviour
         }
         m_tiles.Clear();
         DestroyChildren();
+        _history.Clear();
         if (m_camera is not null)
         {
             float size = (float)record.Camera;

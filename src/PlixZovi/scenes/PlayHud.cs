@@ -10,8 +10,8 @@ namespace PlixZovi.Scenes;
 
 /// <summary>
 /// The play display laid out for a portrait screen: Back, level and Settings along the top, then
-/// colours, moves with their star, and the fill with its bar; Replay and Hint along the bottom, and
-/// the fill-up guide just above them.
+/// colours, moves with their star, and the fill with its bar; Replay, Undo and Hint along the
+/// bottom, and the fill-up guide just above them.
 /// </summary>
 public static class PlayHud
 {
@@ -52,8 +52,9 @@ public static class PlayHud
         display.m_imageFill.FillMethod = FillMethod.Horizontal;
         display.m_imageFill.FillAmount = 0f;
 
-        display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-170f, 80f), new Vector2(250f, 88f));
-        display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(170f, 80f), new Vector2(250f, 88f));
+        display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-225f, 80f), new Vector2(200f, 88f));
+        display.m_btnUndo = Button(parent, "BtnUndo", "Undo", panel, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(200f, 88f));
+        display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(225f, 80f), new Vector2(200f, 88f));
         Image badge = Picture(display.m_btnHint.GameObject, "Badge", panel, HudArt.Accent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 48f));
         badge.Type = ImageType.Sliced;
         badge.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);
