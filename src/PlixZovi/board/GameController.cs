@@ -40,6 +40,9 @@ public sealed partial class GameController : Behaviour
     public List<Color> m_colors = [];
     public bool m_isEditor;
     public List<Sprite> m_doneImages = [];
+
+    /// <summary>Colour-blind symbol per colour, entry k - 1; drawn only while <see cref="ColorSymbols.IsOn"/>.</summary>
+    public List<Sprite> m_symbolImages = [];
     public CanvasUi? m_canvasUi;
     public CanvasUi? m_canvasUiDailyMission;
     public Text? m_textTimer;
@@ -326,9 +329,14 @@ public sealed partial class GameController : Behaviour
 
     protected override void LateUpdate()
     {
+        bool symbols = ColorSymbols.IsOn;
         for (int i = 0; i < m_tiles.Count; i++)
         {
-            m_tiles[i]?.UpdateLink(m_tiles);
+            if (m_tiles[i] is { } tile)
+            {
+                tile.UpdateLink(m_tiles);
+                tile.UpdateSymbol(m_symbolImages, symbols);
+            }
         }
     }
 
