@@ -31,10 +31,10 @@ public static class GameScene
     private static readonly Vector2 s_levelCell = new(120f, 100f);
     private static readonly Vector2 s_levelSpacing = new(12f, 12f);
 
-    private const string PanelMapPath = "UiParent/PanelMap";
-    private const string PanelLevelPath = "UiParent/PanelLevel";
-    private const string TopStagePath = "UiParent/TopStage";
-    private const string TopLevelPath = "UiParent/TopLevel";
+    private const string PanelMapPath = "Column/UiParent/PanelMap";
+    private const string PanelLevelPath = "Column/UiParent/PanelLevel";
+    private const string TopStagePath = "Column/UiParent/TopStage";
+    private const string TopLevelPath = "Column/UiParent/TopLevel";
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -67,8 +67,7 @@ public static class GameScene
     private static void BuildMapCanvas(GameScript script, MapSprites art)
     {
         var root = new GameObject("CanvasMap");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 2;
+        RectTransform screens = ColumnCanvas(root, sortingOrder: 2);
         root.AddComponent<PointerHitTester>();
         CanvasMap canvasMap = root.AddComponent<CanvasMap>();
         Animator animator = root.AddComponent<Animator>();
@@ -76,7 +75,7 @@ public static class GameScene
         animator.AddClip(ScreenClips.MapOnClip(PanelMapPath, PanelLevelPath, TopStagePath, TopLevelPath));
         script.m_canvasMap = root;
         canvasMap.adsPivot = (RectTransform)root.Transform;
-        canvasMap.uiParent = Stretch(root, "UiParent");
+        canvasMap.uiParent = Stretch(screens.GameObject, "UiParent");
         GameObject parent = canvasMap.uiParent.GameObject;
 
         canvasMap.m_topStage = BuildTopStage(parent, art);
@@ -199,8 +198,7 @@ public static class GameScene
     private static void BuildPopups(GameScript script, CanvasUi display, MapSprites art)
     {
         var root = new GameObject("CanvasPopup");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 3;
+        FitCanvas(root, sortingOrder: 3);
         root.AddComponent<PointerHitTester>();
         script.m_popupLock = BuildPopupLock(root, art);
         script.m_popupNext = BuildPopupNext(root, art, display);

@@ -23,13 +23,11 @@ public static class PlayHud
     public static CanvasUi Build()
     {
         var root = new GameObject(CanvasName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 1;
+        RectTransform column = ColumnCanvas(root, sortingOrder: 1);
         root.AddComponent<PointerHitTester>();
-        root.AddComponent<PortraitFit>();
         CanvasUi display = root.AddComponent<CanvasUi>();
         display.adsPivot = (RectTransform)root.Transform;
-        display.uiParent = Stretch(root, "UiParent");
+        display.uiParent = Stretch(column.GameObject, "UiParent");
         GameObject parent = display.uiParent.GameObject;
         Sprite panel = HudArt.RoundedPanel();
 
