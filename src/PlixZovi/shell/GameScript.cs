@@ -159,6 +159,8 @@ public sealed class GameScript : Behaviour
             GameLoop.Current.FindObjectOfType<GameController>()?.GameObject.SetActive(false);
         }
         AdsManager.Instance.ShowBanner();
+        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Main scene ready {0:0.000} s after the process started.", sinceStart.TotalSeconds));
     }
 
     private static void LogButton(string action, string eventName) =>
