@@ -55,7 +55,7 @@ public sealed class PackRoadTests : IDisposable
             steps.Add(new { tap = "BtnNext" });
         }
         steps.Add(new { wait = 1.5 });
-        steps.Add(new { tap = "Back" });
+        steps.Add(new { tap = "BtnBack" });
         steps.Add(new { wait = 0.5 });
         steps.Add(new { tap = "BtnBackLevel" });
         steps.Add(new { wait = 0.5 });

@@ -20,7 +20,8 @@ internal sealed class MainSceneRun : IDisposable
 {
     private readonly GameStateScope _scope = new();
 
-    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null)
+    /// <param name="dailyBonus">Whether the day's log-in bonus is still to come; by default it was given, so its popup stays shut.</param>
+    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null, bool dailyBonus = false)
     {
         Host = new HeadlessHost(contentRoot);
         Static.s_loadMapData = new JsonObject();
@@ -30,12 +31,17 @@ internal sealed class MainSceneRun : IDisposable
         Static.s_selectedMapSprite = null;
         progress?.Invoke(_scope.StartGame());
         Static.s_userInfo ??= _scope.StartGame();
+        if (!dailyBonus)
+        {
+            DailyBonus.Give(Static.NowTime());
+        }
         GameScene.Register(Host.Loop.Scenes);
         Host.Loop.Scenes.LoadSceneAsync(GameScene.Name);
         Host.Step(2);
     }
 
     public HeadlessHost Host { get; }
+    public GameStateScope State => _scope;
     public GameScript Script => GameScript.Instance;
     public UserInfo Progress => Static.s_userInfo!;
     public PopupNext PopupNext => Script.m_popupNext!.GetComponent<PopupNext>()!;

@@ -139,7 +139,7 @@ public sealed class SelectionScreenTests : IDisposable
         run.OpenPack(3);
 
         Assert.True(run.Script.m_popupLock!.ActiveSelf);
-        Assert.Equal("Earn 70 more stars\nto open this pack.", run.TextOf("Descript"));
+        Assert.Equal("This pack opens when you have cleared more levels.\nLevels still to clear, in any star: 70", run.TextOf("Descript"));
         Assert.Equal(ScreenType.MainScene, Static.s_screenType);
 
         run.Tap("BtnClose");
