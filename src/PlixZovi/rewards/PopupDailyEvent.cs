@@ -1,7 +1,6 @@
-using PlixZovi.Art;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Core;
-using PlixZovi.Kit.Animation;
+using PlixZovi.Shell;
 
 namespace PlixZovi.Rewards;
 
@@ -10,9 +9,5 @@ public sealed class PopupDailyEvent : Behaviour
 {
     public Animator? m_animator;
 
-    public void OnClose()
-    {
-        GameObject? root = GameObject.Parent;
-        GetComponent<AnimatorCallback>()?.Play(ScreenClips.PopupOff, () => root?.SetActive(false));
-    }
+    public void OnClose() => PopupClosing.Close(this);
 }

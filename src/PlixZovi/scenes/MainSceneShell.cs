@@ -42,7 +42,7 @@ internal static class MainSceneShell
         credits.SetActive(false);
         Prefab panel = CreditsPanel.Create(art, () => credits.SetActive(false));
 
-        RectTransform bottom = Picture(packPanel, "Bottom", null, MapArt.Background, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(720f, BottomBarHeight)).RectTransform;
+        RectTransform bottom = Picture(packPanel, "Bottom", null, BoardPalette.Background, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(720f, BottomBarHeight)).RectTransform;
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.AnchoredPosition = Vector2.Zero;
         script.m_bottom1 = bottom;

@@ -227,6 +227,8 @@ public sealed class GameScript : Behaviour
         {
             return;
         }
+        // Measured where the bar stands now, so the layout must be current.
+        Canvas.ForceUpdateCanvases();
         float y = m_bottom1.ScreenPointToLocalPoint(new Vector2(0f, bannerHeight)).Y;
         Log.Debug($"Bottom bars lifted to {y}");
         foreach (RectTransform? bar in (RectTransform?[])[m_bottom1, m_bottom2, m_bottom3])

@@ -64,6 +64,16 @@ internal sealed class MainSceneRun : IDisposable
 
     public void OpenPack(int pack) => Tap($"MapButton {pack}");
 
+    /// <summary>Presses and releases the back key, a frame each, and lets what it started settle.</summary>
+    public void PressBack()
+    {
+        Host.Loop.Input.SetKey(Key.Escape, true);
+        Host.Step();
+        Host.Loop.Input.SetKey(Key.Escape, false);
+        Host.Step();
+        Host.Advance(0.4f);
+    }
+
     /// <summary>Opens the pack and presses the level; the board has appeared when this returns.</summary>
     public void StartLevel(int pack, int level)
     {
@@ -75,17 +85,23 @@ internal sealed class MainSceneRun : IDisposable
     /// <summary>Drags every colour's path of the level on the board, as its record gives it.</summary>
     public void DrawSolution()
     {
-        Camera camera = Camera.Main!;
         foreach (SolutionPath path in LevelRecordBuilder.ReadPaths(Static.s_saveData!))
         {
-            var points = path.Cells.Select(cell =>
-            {
-                Vector3 screen = camera.WorldToScreenPoint(Object($"Tile {cell}").Transform.Position);
-                return new Vector2(screen.X, screen.Y);
-            }).ToList();
-            Host.Drag(points, framesPerStep: 2);
+            DrawPath(path);
         }
         Host.Advance(1f);
+    }
+
+    /// <summary>Drags one colour's path of the level, cell by cell.</summary>
+    public void DrawPath(SolutionPath path)
+    {
+        Camera camera = Camera.Main!;
+        var points = path.Cells.Select(cell =>
+        {
+            Vector3 screen = camera.WorldToScreenPoint(Object($"Tile {cell}").Transform.Position);
+            return new Vector2(screen.X, screen.Y);
+        }).ToList();
+        Host.Drag(points, framesPerStep: 2);
     }
 
     public void Dispose() => _scope.Dispose();
