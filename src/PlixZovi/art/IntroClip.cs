@@ -10,12 +10,12 @@ namespace PlixZovi.Art;
 public static class IntroClip
 {
     public const string Name = "Intro";
-    public const float Length = 0.4f;
+    public const float Length = 0.3f;
 
     public static AnimationClip Create(string title, string from, string line, string to) =>
         new AnimationClip(Name, Length)
-            .AnimateAlpha(title, (0f, 0f), (0.16f, 1f))
-            .AnimateScale(from, (0f, Vector3.Zero), (0.08f, new Vector3(1.15f)), (0.12f, Vector3.One))
-            .AnimateScale(line, (0.08f, new Vector3(0f, 1f, 1f)), (0.32f, Vector3.One))
-            .AnimateScale(to, (0.28f, Vector3.Zero), (0.36f, new Vector3(1.15f)), (Length, Vector3.One));
+            .AnimateAlpha(title, (0f, 0f), (0.12f, 1f))
+            .AnimateScale(from, (0f, Vector3.Zero), (0.06f, new Vector3(1.15f)), (0.09f, Vector3.One))
+            .AnimateScale(line, (0.06f, new Vector3(0f, 1f, 1f)), (0.24f, Vector3.One))
+            .AnimateScale(to, (0.21f, Vector3.Zero), (0.27f, new Vector3(1.15f)), (Length, Vector3.One));
 }

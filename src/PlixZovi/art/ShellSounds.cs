@@ -1,5 +1,4 @@
 using PlixZovi.Engine.Audio;
-using PlixZovi.Engine.Content;
 
 namespace PlixZovi.Art;
 
@@ -21,9 +20,8 @@ public static class ShellSounds
 
     private static readonly double[] s_scale = [261.63, 293.66, 329.63, 392.0, 440.0, 523.25, 587.33, 659.25, 783.99, 880.0];
 
-    public static void Register(ContentStore content) => content.Register(Music, MusicLoop);
-
-    private static AudioClip MusicLoop() => Synth.FromWaveform(Music, s_pattern.Length * Beat, t =>
+    /// <summary>Pure work on samples, so it may run away from the main thread.</summary>
+    public static AudioClip CreateMusic() => Synth.FromWaveform(Music, s_pattern.Length * Beat, t =>
     {
         double level = 0;
         int beat = (int)(t / Beat);

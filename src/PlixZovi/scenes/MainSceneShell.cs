@@ -29,8 +29,9 @@ internal static class MainSceneShell
 
     public static void Build(GameScript script, CanvasUi display, GameObject packPanel, RectTransform packList, GameObject popups, MapSprites art, Button levelBack)
     {
-        ShellSounds.Register(GameLoop.Current.Content);
-        script.m_music = Music();
+        script.m_music = new GameObject("Music");
+        script.m_music.AddComponent<AudioSource>().Loop = true;
+        script.m_music.AddComponent<BackgroundMusic>();
         script.m_fx = new GameObject("Fx");
         script.GameObject.AddComponent<PauseAds>();
 
@@ -81,16 +82,6 @@ internal static class MainSceneShell
         ];
     }
 
-    private static GameObject Music()
-    {
-        var music = new GameObject("Music");
-        AudioSource source = music.AddComponent<AudioSource>();
-        source.Clip = Resources.Load<AudioClip>(ShellSounds.Music);
-        source.Loop = true;
-        source.PlayOnAwake = true;
-        return music;
-    }
-
     private static GameObject InHouseBanner(GameObject packList)
     {
         var size = new Vector2(640f, 120f);
@@ -103,7 +94,16 @@ internal static class MainSceneShell
         banner.m_btnBanner = button;
         foreach ((Color background, Color first, Color second, string url) in s_banners)
         {
-            banner.m_resources.Add(new BannerResource { m_sprite = ShellArt.Banner(background, first, second), m_url = url });
+            var resource = new BannerResource { m_url = url };
+            banner.m_resources.Add(resource);
+            if (banner.m_resources.Count == 1)
+            {
+                resource.m_sprite = ShellArt.Banner(background, first, second);
+                continue;
+            }
+            // The others first show after a quarter of an hour: drawn aside, they leave the start quick.
+            Task.Run(() => ShellArt.Banner(background, first, second))
+                .ContinueWith(drawn => resource.m_sprite = drawn.Result, TaskScheduler.FromCurrentSynchronizationContext());
         }
         return face.GameObject;
     }

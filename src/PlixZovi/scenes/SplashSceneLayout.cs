@@ -26,12 +26,12 @@ public static class SplashSceneLayout
 
         var root = new GameObject("CanvasSplash");
         FitCanvas(root, sortingOrder: 0);
-        var art = new MapSprites();
+        Sprite panel = HudArt.RoundedPanel();
         Sprite dot = Sprite.Create(ProceduralTextures.Circle(128));
         Text title = Label(root, "Title", Centre, new Vector2(0f, 150f), new Vector2(640f, 130f), 96f, MapArt.Label.WithAlpha(0f));
         title.Value = "Plix Zovi";
         Color colour = HudArt.Accent;
-        Image line = Rounded(Picture(root, "Line", art.Panel, colour, Centre, new Vector2(-170f, -20f), new Vector2(340f, 26f)), art.Panel);
+        Image line = Rounded(Picture(root, "Line", panel, colour, Centre, new Vector2(-170f, -20f), new Vector2(340f, 26f)), panel);
         line.RectTransform.Pivot = new Vector2(0f, 0.5f);
         // Everything starts as the intro's first frame shows it, so nothing flashes while the services start.
         line.Transform.LocalScale = new Vector3(0f, 1f, 1f);
@@ -41,8 +41,8 @@ public static class SplashSceneLayout
         SplashScene splash = root.AddComponent<SplashScene>();
         // The track rides on the label so both appear together once the intro is over.
         splash.textLoading = Label(root, "TextLoading", Centre, new Vector2(0f, -250f), new Vector2(420f, 44f), 30f, MapArt.Dim);
-        Rounded(Picture(splash.textLoading.GameObject, "Track", art.Panel, MapArt.Track, Centre, new Vector2(0f, 50f), new Vector2(420f, 18f)), art.Panel);
-        splash.imageLoading = Picture(root, "ImageLoading", art.BarFill, colour, Centre, new Vector2(0f, -200f), new Vector2(420f, 18f));
+        Rounded(Picture(splash.textLoading.GameObject, "Track", panel, MapArt.Track, Centre, new Vector2(0f, 50f), new Vector2(420f, 18f)), panel);
+        splash.imageLoading = Picture(root, "ImageLoading", MapArt.BarFill(), colour, Centre, new Vector2(0f, -200f), new Vector2(420f, 18f));
         splash.imageLoading.Type = ImageType.Filled;
         splash.imageLoading.FillMethod = FillMethod.Horizontal;
         splash.imageLoading.FillAmount = 0f;

@@ -76,6 +76,9 @@ public sealed class SplashScene : Behaviour
             SocialNetwork.ActivateApp();
             SocialNetwork.FetchDeferredAppLink(link => Log.Info("DeepLink " + link));
         });
+        // The intro plays while the services start, so the wait for them costs the player nothing.
+        bool introDone = animatorCallback is null;
+        animatorCallback?.Play(IntroClip, () => introDone = true);
         Task loading = LoadSingletonInstances();
         while (!loading.IsCompleted)
         {
@@ -91,12 +94,13 @@ public sealed class SplashScene : Behaviour
         Static.s_playTime = Static.NowTime();
         AdsManager.Instance.Touch();
         Static.CancelNotification();
-        animatorCallback?.Play(IntroClip, () =>
+        while (!introDone)
         {
-            imageLoading?.GameObject.SetActive(true);
-            textLoading?.GameObject.SetActive(true);
-            StartCoroutine(LoadGameScene());
-        });
+            yield return null;
+        }
+        imageLoading?.GameObject.SetActive(true);
+        textLoading?.GameObject.SetActive(true);
+        StartCoroutine(LoadGameScene());
     }
 
     private IEnumerator LoadGameScene()
