@@ -76,6 +76,20 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     [WindowFact]
+    public async Task TheWindowOpensAgainAtTheSizeItWasLeftAtAndF11SwitchesFullScreenAndBack()
+    {
+        GameRun first = await RunAsync(500, 700, [new { key = "F11" }, new { wait = 0.3 }, new { key = "F11" }, new { wait = 0.3 }, new { quit = true }]);
+        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.Contains("Full screen.", first.Output);
+
+        string shot = Shot("remembered.png");
+        GameRun second = await GameRun.StartAsync("--data-dir", Data, "--screenshot-after", "0.3", shot);
+
+        Assert.True(second.ExitCode == 0, second.Output);
+        Screenshots.AssertShowsSomething(shot, 500, 700);
+    }
+
+    [WindowFact]
     public async Task EveryWindowShapeShowsThePacksTheLevelsThePlayScreenAndTheResult()
     {
         foreach ((int width, int height) in ((int, int)[])[(360, 640), (540, 960), (720, 1280), (1280, 720), (1000, 1000), (1920, 1080)])

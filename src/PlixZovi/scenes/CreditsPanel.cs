@@ -46,6 +46,7 @@ internal static class CreditsPanel
         ((RectTransform)content.GameObject.Parent!.Parent!.Transform).OffsetMin = new Vector2(0f, 190f);
         VerticalLayoutGroup column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Padding = new RectOffset(24, 24, 0, 0);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         panel.contents = content.GameObject;
         Sprite person = ShellArt.Person();
