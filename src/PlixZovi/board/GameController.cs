@@ -71,6 +71,8 @@ public sealed partial class GameController : Behaviour
     private readonly Action<Gesture> _onDragEnd;
     private readonly Action<Gesture> _onTouchUp;
     private bool _handlersSubscribed;
+    private float? _recordCameraSize;
+    private (int Width, int Height) _fittedScreen;
 
     // The loop the controller lives in: one registered in an earlier loop (tests make one per run) is stale.
     private GameLoop? _loop;
@@ -172,13 +174,8 @@ public sealed partial class GameController : Behaviour
         m_tiles.Clear();
         DestroyChildren();
         _history.Clear();
-        if (m_camera is not null)
-        {
-            float size = (float)record.Camera;
-            Engine.Platform.Screen screen = GameLoop.Current.Screen;
-            float ratio = (float)screen.Height / screen.Width;
-            m_camera.OrthographicSize = ratio > TallScreenRatio ? size * ratio / TallScreenRatio : size;
-        }
+        _recordCameraSize = (float)record.Camera;
+        FitCamera();
         IReadOnlyList<LevelEntry> entries = record.Entries;
         Vector3 origin = m_camera?.Transform.Position ?? Vector3.Zero;
         int created = 0;
@@ -338,6 +335,12 @@ public sealed partial class GameController : Behaviour
                 tile.UpdateSymbol(m_symbolImages, symbols);
             }
         }
+        // A window resized while a level is shown keeps the whole board in view.
+        Engine.Platform.Screen screen = GameLoop.Current.Screen;
+        if ((screen.Width, screen.Height) != _fittedScreen)
+        {
+            FitCamera();
+        }
     }
 
     protected override void OnDestroy()
@@ -347,6 +350,19 @@ public sealed partial class GameController : Behaviour
         {
             _instance = null;
         }
+    }
+
+    /// <summary>The level's camera size, grown on screens taller than the board was framed for so its sides stay in view.</summary>
+    private void FitCamera()
+    {
+        Engine.Platform.Screen screen = GameLoop.Current.Screen;
+        _fittedScreen = (screen.Width, screen.Height);
+        if (m_camera is null || _recordCameraSize is not { } size)
+        {
+            return;
+        }
+        float ratio = (float)screen.Height / screen.Width;
+        m_camera.OrthographicSize = ratio > TallScreenRatio ? size * ratio / TallScreenRatio : size;
     }
 
     private void OnAppearFinished()
