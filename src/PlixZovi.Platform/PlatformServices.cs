@@ -1,4 +1,5 @@
 using PlixZovi.Engine.Platform;
+using PlixZovi.Platform.RemoteConfig;
 
 namespace PlixZovi.Platform;
 
@@ -10,9 +11,13 @@ public static class PlatformServices
 {
     public const string ClockFileName = "clock.txt";
     public const string NotificationsFileName = "notifications.json";
+    public const string AnalyticsLogFileName = "analytics.jsonl";
+    public const string AttributionLogFileName = "attribution.jsonl";
+    public const string RemoteConfigStateFileName = "remote-config-state.json";
 
     private static IClock? s_clock;
     private static ILocalNotifications? s_notifications;
+    private static IAttribution? s_attribution;
 
     public static IClock Clock
     {
@@ -25,4 +30,13 @@ public static class PlatformServices
         get => s_notifications ??= new LocalNotificationSchedule(Path.Combine(Application.DataPath, NotificationsFileName), Clock);
         set => s_notifications = value;
     }
+
+    public static IAttribution Attribution
+    {
+        get => s_attribution ??= new AttributionLog(new EventLog(Path.Combine(Application.DataPath, AttributionLogFileName)));
+        set => s_attribution = value;
+    }
+
+    /// <summary>Null until the game opens it with its deployment's source, or a test puts one in.</summary>
+    public static IRemoteConfig? RemoteConfig { get; set; }
 }

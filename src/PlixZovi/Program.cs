@@ -3,6 +3,7 @@ using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Kit;
+using PlixZovi.Platform;
 using PlixZovi.Progress;
 using PlixZovi.Scenes;
 
@@ -22,6 +23,7 @@ public static class Program
             return UsageExitCode;
         }
         Application.Initialize(options.DataDirectory);
+        Analytics.Service = new AnalyticsLog(new EventLog(Path.Combine(Application.DataPath, PlatformServices.AnalyticsLogFileName)));
         // A settings copy in the data folder wins over the shipped one.
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(
             Application.DataPath, Path.Combine(AppContext.BaseDirectory, "content"));
