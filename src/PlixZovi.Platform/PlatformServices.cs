@@ -1,4 +1,5 @@
 using PlixZovi.Engine.Platform;
+using PlixZovi.Platform.Ads;
 using PlixZovi.Platform.RemoteConfig;
 
 namespace PlixZovi.Platform;
@@ -18,6 +19,8 @@ public static class PlatformServices
     private static IClock? s_clock;
     private static ILocalNotifications? s_notifications;
     private static IAttribution? s_attribution;
+    private static IAdsSdk? s_ads;
+    private static bool s_adsOpened;
 
     public static IClock Clock
     {
@@ -35,6 +38,29 @@ public static class PlatformServices
     {
         get => s_attribution ??= new AttributionLog(new EventLog(Path.Combine(Application.DataPath, AttributionLogFileName)));
         set => s_attribution = value;
+    }
+
+    /// <summary>
+    /// The advertising SDK, made on the main loop at first use from the data folder's "ads.json";
+    /// null when that file turns advertising off.
+    /// </summary>
+    public static IAdsSdk? Ads
+    {
+        get
+        {
+            if (!s_adsOpened)
+            {
+                s_adsOpened = true;
+                AdsSettings settings = AdsSettings.Load(Path.Combine(Application.DataPath, AdsSettings.FileName));
+                s_ads = settings.Enabled ? new SimulatedAds(settings) : null;
+            }
+            return s_ads;
+        }
+        set
+        {
+            s_ads = value;
+            s_adsOpened = true;
+        }
     }
 
     /// <summary>Null until the game opens it with its deployment's source, or a test puts one in.</summary>

@@ -20,6 +20,8 @@ internal sealed class GameStateScope : IDisposable
         PlatformServices.Clock = Clock;
         PlatformServices.Notifications = new LocalNotificationSchedule(NotificationsPath, Clock);
         PlatformServices.Attribution = Attribution;
+        // Advertising stays off unless a test brings an SDK of its own.
+        PlatformServices.Ads = null;
         PlatformServices.RemoteConfig = new RemoteConfigService(
             Path.Combine(DataPath, PlatformServices.RemoteConfigStateFileName), Path.Combine(DataPath, "remote-config.json"), TimeSpan.Zero, TimeSpan.Zero);
         // The shipped settings hold the key that scrambles the log-in bonus.

@@ -2,6 +2,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.UI;
 using PlixZovi.Progress;
+using PlixZovi.Rewards;
 
 namespace PlixZovi.Shell;
 
@@ -16,7 +17,8 @@ public sealed class BackKeyController : Behaviour
 
     protected override void Update()
     {
-        if (GameLoop.Current.Input.GetKeyUp(Key.Escape))
+        // A full-screen ad takes the key itself, as it would on a phone, where it is a screen of its own.
+        if (GameLoop.Current.Input.GetKeyUp(Key.Escape) && !AdsManager.Instance.IsFullScreenAdShowing)
         {
             OnBackKey();
         }
