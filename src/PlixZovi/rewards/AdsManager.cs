@@ -50,6 +50,9 @@ public sealed partial class AdsManager : TWSingleton<AdsManager>
     private IAdsSdk? _sdk;
     private SynchronizationContext? _main;
 
+    /// <summary>False when the ads setting turned advertising off.</summary>
+    public bool IsAdvertisingOn => _sdk is not null;
+
     /// <summary>An interstitial or video covers the game; the back key leaves the game alone meanwhile.</summary>
     public bool IsFullScreenAdShowing => _sdk?.IsFullScreenAdShowing ?? false;
 

@@ -71,6 +71,9 @@ public sealed class ResultPopupTests : IDisposable
         });
         run.StartLevel(0, 89);
         run.DrawSolution();
+        // The ninetieth level's gift comes first.
+        run.Tap("BtnOk");
+        run.Host.Advance(0.3f);
         using var log = new LogCapture();
 
         run.Tap("BtnNext");
