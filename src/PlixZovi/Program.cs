@@ -45,6 +45,10 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        if (PlatformServices.Notifications is LocalNotificationSchedule reminders)
+        {
+            NotificationDisplay.Watch(reminders, new DesktopNotifier());
+        }
         SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);
