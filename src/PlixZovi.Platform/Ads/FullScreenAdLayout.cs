@@ -59,7 +59,7 @@ internal static class FullScreenAdLayout
 
         Image badge = art.Rounded(AdArt.Place(root, "AdBadge", s_topLeft, new Vector2(70f, -50f), new Vector2(84f, 48f)), new Color(1f, 0.84f, 0.3f));
         AdArt.Label(AdArt.Stretch(badge.GameObject, "Text"), "Ad", 30f, s_backdrop);
-        Text countdown = AdArt.Label(AdArt.Place(root, "AdCountdown", s_topRight, new Vector2(-170f, -50f), new Vector2(300f, 60f)), "", 30f, s_dim, TextAnchor.MiddleRight);
+        Text countdown = AdArt.Label(AdArt.Place(root, "AdCountdown", s_topRight, new Vector2(-270f, -60f), new Vector2(300f, 60f)), "", 30f, s_dim, TextAnchor.MiddleRight);
         FullScreenAdView view = root.AddComponent<FullScreenAdView>();
         Button close = art.Button(AdArt.Place(root, "AdClose", s_topRight, new Vector2(-60f, -60f), new Vector2(84f, 84f)), "×", 56f, new Color(0.2f, 0.22f, 0.28f), s_light, view.Close);
         root.DontDestroyOnLoad();
