@@ -12,16 +12,16 @@ public sealed class DesktopNotifier : IDesktopNotifier
 {
     private const string AppName = "Plix Zovi";
 
-    private readonly string? _notifySend = FindOnPath("notify-send");
+    private readonly Lazy<string?> _notifySend = new(() => FindOnPath("notify-send"));
 
     public void Show(string title, string text)
     {
         Log.Info($"Notification: {title}: {text}");
-        if (_notifySend is null)
+        if (_notifySend.Value is not { } notifySend)
         {
             return;
         }
-        var start = new ProcessStartInfo(_notifySend) { UseShellExecute = false };
+        var start = new ProcessStartInfo(notifySend) { UseShellExecute = false };
         // Arguments, not a command line: no text of a reminder can become an option or a command.
         foreach (string argument in (string[])["--app-name=" + AppName, "--", title, text])
         {

@@ -13,16 +13,12 @@ public sealed class NotificationDisplay : Behaviour
 {
     private const float CheckSeconds = 1f;
 
-    private LocalNotificationSchedule? _schedule;
+    private Func<LocalNotificationSchedule?>? _schedule;
     private IDesktopNotifier? _notifier;
 
-    /// <summary>Starts watching the schedule for the rest of the run.</summary>
-    public static NotificationDisplay Watch(LocalNotificationSchedule schedule, IDesktopNotifier notifier)
+    /// <summary>Watches the schedule for the rest of the run, from the first frame on, so the window opens first.</summary>
+    public static NotificationDisplay Watch(Func<LocalNotificationSchedule?> schedule, IDesktopNotifier notifier)
     {
-        foreach (ScheduledNotification missed in schedule.TakeDue())
-        {
-            Log.Info($"Notification {missed.Notification.Identifier} came due while the game was closed; dropped.");
-        }
         var holder = new GameObject(nameof(NotificationDisplay));
         holder.DontDestroyOnLoad();
         NotificationDisplay display = holder.AddComponent<NotificationDisplay>();
@@ -31,19 +27,30 @@ public sealed class NotificationDisplay : Behaviour
         return display;
     }
 
-    protected override void Start() => StartCoroutine(ShowDueReminders());
+    protected override void Start()
+    {
+        if (_schedule?.Invoke() is not { } schedule || _notifier is null)
+        {
+            return;
+        }
+        foreach (ScheduledNotification missed in schedule.TakeDue())
+        {
+            Log.Info($"Notification {missed.Notification.Identifier} came due while the game was closed; dropped.");
+        }
+        StartCoroutine(ShowDueReminders(schedule, _notifier));
+    }
 
-    private IEnumerator ShowDueReminders()
+    private static IEnumerator ShowDueReminders(LocalNotificationSchedule schedule, IDesktopNotifier notifier)
     {
         var wait = new WaitForSeconds(CheckSeconds);
-        while (_schedule is not null && _notifier is not null)
+        while (true)
         {
             yield return wait;
-            foreach (ScheduledNotification due in _schedule.TakeDue())
+            foreach (ScheduledNotification due in schedule.TakeDue())
             {
                 LocalNotification notification = due.Notification;
                 string text = LocalizationManager.TryGetTranslation(notification.MessageTerm, out string? translated) ? translated : notification.MessageTerm;
-                _notifier.Show(notification.Title, text);
+                notifier.Show(notification.Title, text);
             }
         }
     }

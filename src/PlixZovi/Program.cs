@@ -45,10 +45,7 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
-        if (PlatformServices.Notifications is LocalNotificationSchedule reminders)
-        {
-            NotificationDisplay.Watch(reminders, new DesktopNotifier());
-        }
+        NotificationDisplay.Watch(() => PlatformServices.Notifications as LocalNotificationSchedule, new DesktopNotifier());
         SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);

@@ -21,7 +21,8 @@ public sealed class NotificationDisplayTests : IDisposable
     {
         var host = new HeadlessHost();
         LocalNotificationSchedule schedule = Schedule();
-        NotificationDisplay.Watch(schedule, _notifier);
+        NotificationDisplay.Watch(() => schedule, _notifier);
+        host.Step();
         schedule.Schedule(Reminder(1, 60, term: "NoSuchTerm"));
         schedule.Schedule(Reminder(2, 120));
         schedule.Cancel(2);
@@ -45,7 +46,8 @@ public sealed class NotificationDisplayTests : IDisposable
         _clock.Now += TimeSpan.FromSeconds(300);
         var host = new HeadlessHost();
 
-        NotificationDisplay.Watch(Schedule(), _notifier);
+        LocalNotificationSchedule schedule = Schedule();
+        NotificationDisplay.Watch(() => schedule, _notifier);
         host.Advance(2f);
 
         Assert.Empty(_notifier.Shown);

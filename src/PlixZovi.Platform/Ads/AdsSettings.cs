@@ -21,7 +21,7 @@ public sealed record AdsSettings
     /// <summary>The share of loads that bring an ad, 0 to 1.</summary>
     public double FillRate { get; init; } = 1;
 
-    public TimeSpan InitializationTime { get; init; } = TimeSpan.FromSeconds(0.5);
+    public TimeSpan InitializationTime { get; init; } = TimeSpan.FromSeconds(1.5);
     public TimeSpan LoadTime { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>How long an interstitial shows before it can be closed.</summary>

@@ -91,7 +91,6 @@ public sealed class RemoteConfigService : IRemoteConfig
                 return Task.FromException(new RemoteConfigException("Fetch throttled.", FetchFailureReason.Throttled));
             }
             _state.Fetches.Add(now);
-            _state.Write(_statePath);
         }
         return Task.Run(FetchNowAsync);
     }
@@ -123,6 +122,11 @@ public sealed class RemoteConfigService : IRemoteConfig
 
     private async Task FetchNowAsync()
     {
+        // The fetch counts against the throttle even if the game ends before it does; kept off the caller's thread.
+        lock (_gate)
+        {
+            _state.Write(_statePath);
+        }
         Dictionary<string, string> values;
         try
         {

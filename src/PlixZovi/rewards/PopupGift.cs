@@ -60,20 +60,16 @@ public sealed class PopupGift : Behaviour
     {
         if (m_hintCount != _shownCount)
         {
-            ShowAmount();
+            _shownCount = m_hintCount;
+            if (m_textHintCount is not null)
+            {
+                m_textHintCount.Value = string.Format(CultureInfo.InvariantCulture, m_hintCount == 1 ? "+{0} hint" : "+{0} hints", m_hintCount);
+            }
         }
-    }
-
-    private void ShowAmount()
-    {
-        _shownCount = m_hintCount;
+        // Checked each frame: a picture may be drawn only after the popup opened.
         if (m_imageGiftCount is not null && m_spriteCount1 is not null && m_spriteCount3 is not null)
         {
             m_imageGiftCount.Sprite = m_hintCount == 1 ? m_spriteCount1 : m_spriteCount3;
-        }
-        if (m_textHintCount is not null)
-        {
-            m_textHintCount.Value = string.Format(CultureInfo.InvariantCulture, m_hintCount == 1 ? "+{0} hint" : "+{0} hints", m_hintCount);
         }
     }
 }

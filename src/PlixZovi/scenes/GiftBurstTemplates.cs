@@ -21,7 +21,7 @@ internal static class GiftBurstTemplates
         for (int i = 0; i < StarCount; i++)
         {
             float angle = MathF.Tau * i / StarCount;
-            Image spark = Picture(root.GameObject, "Star", star, HudArt.Gold, Centre, Vector2.Zero, new Vector2(34f, 34f));
+            Image spark = Picture(root.GameObject, "Star", star, Color.White, Centre, Vector2.Zero, new Vector2(34f, 34f));
             RectTransform rect = spark.RectTransform;
             Tween.To(() => rect.AnchoredPosition, value => rect.AnchoredPosition = value, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 110f, Life)
                 .SetTarget(rect);

@@ -10,7 +10,6 @@ internal sealed class MapSprites
     public Sprite BarFill { get; } = MapArt.BarFill();
     public Sprite Lock { get; } = MapArt.Lock();
     public Sprite Gift { get; } = MapArt.Gift();
-    public Sprite GiftPile { get; } = MapArt.GiftPile();
     public Sprite Gold { get; } = HudArt.Star(HudArt.Gold);
     public Sprite Silver { get; } = HudArt.Star(HudArt.Silver);
     public Sprite NoStar { get; } = HudArt.Star(MapArt.NoStar);

@@ -49,8 +49,9 @@ internal static class RewardsLayout
         root.GetComponent<Button>()!.OnClick.RemoveAllListeners();
         Label(card, "Title", Top, new Vector2(0f, -70f), new Vector2(500f, 70f), 48f, MapArt.Label).Value = "A gift for you!";
         popup.m_spriteCount1 = art.Gift;
-        popup.m_spriteCount3 = art.GiftPile;
-        popup.m_imageGiftCount = Picture(card, "ImageGiftCount", art.GiftPile, HudArt.Gold, Top, new Vector2(0f, -250f), new Vector2(230f, 230f));
+        popup.m_imageGiftCount = Picture(card, "ImageGiftCount", art.Gift, HudArt.Gold, Top, new Vector2(0f, -250f), new Vector2(230f, 230f));
+        // Drawn aside, as the start should not wait for a picture no one sees before a gift comes.
+        Task.Run(MapArt.GiftPile).ContinueWith(drawn => popup.m_spriteCount3 = drawn.Result, TaskScheduler.FromCurrentSynchronizationContext());
         popup.m_animator = popup.m_imageGiftCount.GameObject.AddComponent<Animator>();
         popup.m_animator.AddClip(GiftClips.Idle());
         popup.m_textHintCount = Label(card, "HintCount", Top, new Vector2(0f, -410f), new Vector2(500f, 64f), 46f, HudArt.Accent);
@@ -65,9 +66,10 @@ internal static class RewardsLayout
     /// <summary>The hint popup, made each time it is offered and gone once closed.</summary>
     public static Prefab PopupHint(MapSprites art)
     {
-        Sprite video = ShellArt.Video();
+        Sprite? video = null;
         return new Prefab(nameof(Rewards.PopupHint), parent =>
         {
+            video ??= ShellArt.Video();
             GameObject root = PopupFrame.Shade(parent!, nameof(Rewards.PopupHint));
             PopupHint popup = root.AddComponent<PopupHint>();
             Image panel = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(560f, 560f)), art.Panel);

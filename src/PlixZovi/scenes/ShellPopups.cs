@@ -95,7 +95,7 @@ internal static class ShellPopups
             popup.m_animator.AddClip(DailyBonusClips.Create(day));
         }
         gift.m_audio = Sound(popup.GameObject, "GiftSound", BoardSounds.Complete2);
-        gift.m_par1 = GiftBurstTemplates.Stars(HudArt.Star(Color.White));
+        gift.m_par1 = GiftBurstTemplates.Stars(art.Gold);
         gift.m_par2 = GiftBurstTemplates.Ring(Sprite.Create(ProceduralTextures.Ring(128, 104)));
         popup.GameObject.AddComponent<GiveSound>().m_audio = Sound(popup.GameObject, "PopSound", BoardSounds.Appear3);
         return popup.GameObject.Parent!;

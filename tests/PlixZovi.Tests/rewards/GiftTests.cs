@@ -14,7 +14,17 @@ public sealed class GiftTests : IDisposable
 
     public void Dispose() => _run?.Dispose();
 
-    private MainSceneRun Start(Action<UserInfo>? progress = null) => _run = new MainSceneRun(progress: progress);
+    private MainSceneRun Start(Action<UserInfo>? progress = null)
+    {
+        _run = new MainSceneRun(progress: progress);
+        // The picture of several gifts is drawn aside, in real time.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _run.Host.Step();
+            return Gift(_run).m_spriteCount3 is not null;
+        }, TimeSpan.FromSeconds(5)), "the picture of several gifts was never drawn");
+        return _run;
+    }
 
     private static PopupGift Gift(MainSceneRun run) => run.Script.m_popupGift!.Children[0].GetComponent<PopupGift>()!;
 
