@@ -31,7 +31,7 @@ internal static class RewardsLayout
         face.RaycastTarget = true;
         timer.m_btnGift = face.GameObject.AddComponent<Button>();
         timer.m_btnGift.TargetGraphic = face;
-        timer.m_timerText = Label(row.GameObject, "TimerText", Centre, new Vector2(268f, 0f), new Vector2(160f, 56f), 30f, MapArt.Dim, TextAnchor.MiddleRight);
+        timer.m_timerText = Label(row.GameObject, "TimerText", Centre, new Vector2(262f, 0f), new Vector2(170f, 56f), 34f, MapArt.Label, TextAnchor.MiddleRight);
         Image brand = Rounded(Picture(row.GameObject, "BtnHollomar", null, MapArt.Card, Centre, new Vector2(-300f, 0f), new Vector2(80f, 80f)), art.Panel);
         brand.RaycastTarget = true;
         Picture(brand.GameObject, "Icon", ShellArt.AppGrid(), MapArt.Dim, Centre, Vector2.Zero, new Vector2(52f, 52f));

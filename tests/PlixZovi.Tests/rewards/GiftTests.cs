@@ -220,6 +220,22 @@ public sealed class GiftTests : IDisposable
     }
 
     [Fact]
+    public void WithAdvertisingOffTheHintButtonsOfferSaysWhereHintsComeFromAndShowsNoVideo()
+    {
+        MainSceneRun run = Start(progress => progress.m_userMapInfo[0].m_clearIndex[1] = 0);
+        run.StartLevel(0, 1);
+
+        run.Tap("BtnHint");
+        run.Host.Step();
+
+        Assert.Equal(PopupHint.NoVideoText, run.TextOf("Descript"));
+        Assert.Null(GameObject.Find("BtnGetHint"));
+        run.Tap("BtnClose");
+        run.Host.Step();
+        Assert.Null(GameObject.Find("PopupHint"));
+    }
+
+    [Fact]
     public void TheLogInBonusGivesItsHintsSilentlyWithSoundOffAndBurstsOverItsDay()
     {
         MainSceneRun run = Start(progress => progress.m_isFx = false);
