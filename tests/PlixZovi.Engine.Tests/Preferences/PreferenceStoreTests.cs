@@ -85,10 +85,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{\"a\": 1")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"a\": true}")]
-    [InlineData("{\"a\": null}")]
-    [InlineData("{\"a\": {\"b\": 1}}")]
-    [InlineData("{\"a\": 1e999}")]
     [InlineData("\0\0\0\0")]
     [InlineData("{\"a\": \"\u00ff\"}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
@@ -107,6 +103,29 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("a", 2);
         Assert.True(store.Save());
         Assert.Equal(2, new PreferenceStore(StorePath).GetInt("a"));
+    }
+
+    // One odd value costs that key alone: it moves aside under a name of its own, the others load.
+    [Theory]
+    [InlineData("{\"a\": 1, \"b\": true}", "true", null)]
+    [InlineData("{\"a\": 1, \"b\": null}", "null", null)]
+    [InlineData("{\"a\": 1, \"b\": {\"c\": [2]}}", "{\"c\": [2]}", null)]
+    [InlineData("{\"a\": 1, \"b\": 1e999}", "1e999", null)]
+    [InlineData("{\"b\": \"old\", \"a\": 1, \"b\": \"new\"}", "old", "new")]
+    [InlineData("\uFEFF{\"a\": 1}", null, null)]
+    public void AnOddValueIsKeptAsideUnderItsOwnNameAndTheRestLoads(string content, string? keptAside, string? b)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(b, store.HasKey("b") ? store.GetString("b") : null);
+        Assert.Equal(keptAside, store.HasKey("b.damaged") ? store.GetString("b.damaged") : null);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.damaged-*"));
+        Assert.Equal(keptAside is not null, _log.Text.Contains("'b.damaged'"));
+        Assert.True(store.Save());
+        Assert.Equal(keptAside, new PreferenceStore(StorePath).HasKey("b.damaged") ? keptAside : null);
     }
 
     [Fact]
@@ -129,13 +148,18 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ASaveTheDiskRefusesReportsFailure()
     {
-        // A folder where the file should be makes the final rename fail.
-        Directory.CreateDirectory(StorePath);
-        var store = new PreferenceStore(StorePath);
+        string folder = _folder.File("sub");
+        var store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
+        // A file where the store's folder should be makes the save fail.
+        File.WriteAllText(folder, "in the way");
         store.SetInt("a", 1);
 
         Assert.False(store.Save());
         Assert.Contains(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains("not saved"));
+        Assert.NotNull(store.SaveProblem);
+        File.Delete(folder);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
     }
 
     [Theory]
