@@ -44,6 +44,7 @@ public static class Program
 
         var loop = new GameLoop();
         LoadProgress();
+        SaveNotice.Install();
         StartScene.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);

@@ -48,6 +48,18 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>The store never writes this session: its file could not be read, or it was opened read-only.</summary>
+    public bool IsMemoryOnly
+    {
+        get
+        {
+            lock (_saveGate)
+            {
+                return _memoryOnlyReason is not null;
+            }
+        }
+    }
+
     /// <summary>Why changes do not reach the disk, or null while they do.</summary>
     public string? SaveProblem
     {
