@@ -33,7 +33,7 @@ public static class Program
         catch (ScriptException exception)
         {
             Log.Error(exception.Message);
-            return MonoGameHost.ScriptFailureExitCode;
+            return UsageExitCode;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
