@@ -88,27 +88,19 @@ public sealed class HostileInputTests : IDisposable
         Assert.Contains("basic.txt", Assert.Single(run.Lines));
     }
 
-    [Fact]
-    public async Task AnOpenGridStopsAtItsTimeLimitAndSaysUnknown()
+    [Theory]
+    [InlineData("--seconds", "1")]
+    [InlineData("--nodes", "5000")]
+    public async Task AnOpenGridStopsAtItsLimitAndSaysUnknown(string limit, string value)
     {
+        // One line through every cell: far more than a minute of search without a limit.
         string grid = Grid("open16.txt", 16, 16, (0, 0, 'A'), (15, 15, 'A'));
 
-        Run run = await ForgeAsync(["solve", "--grid", grid, "--seconds", "1"]);
+        Run run = await ForgeAsync(["solve", "--grid", grid, limit, value]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.StartsWith("unknown", run.Lines[^1]);
         Assert.True(run.Elapsed < TimeSpan.FromSeconds(20), $"took {run.Elapsed.TotalSeconds:0.0} s");
-    }
-
-    [Fact]
-    public async Task AGridStopsAtItsNodeLimitAndSaysUnknown()
-    {
-        string grid = Grid("open16.txt", 16, 16, (0, 0, 'A'), (15, 15, 'A'));
-
-        Run run = await ForgeAsync(["solve", "--grid", grid, "--nodes", "5000"]);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.StartsWith("unknown", run.Lines[^1]);
     }
 
     [Fact]
