@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PlixZovi.Engine.Preferences;
 using PlixZovi.Progress;
 using StbImageSharp;
 
@@ -27,8 +26,7 @@ public sealed class DataFolderTests : IDisposable
         string hold = Script("hold.txt", [new { wait = 15.0 }, new { quit = true }]);
         Task<GameRun> first = GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--script", hold);
         await WaitUntilStarted(first);
-        string prefs = Path.Combine(Data, PlayerPreferences.FileName);
-        byte[]? before = File.Exists(prefs) ? await File.ReadAllBytesAsync(prefs) : null;
+        Dictionary<string, string> before = Snapshot();
 
         string screenshot = Path.Combine(_folder, "second.png");
         string solve = Script("solve.txt",
@@ -36,13 +34,19 @@ public sealed class DataFolderTests : IDisposable
         GameRun second = await GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--level", "basic_000", "--script", solve);
 
         Assert.True(second.ExitCode == 0, second.Output);
-        Assert.Equal(before, File.Exists(prefs) ? await File.ReadAllBytesAsync(prefs) : null);
+        Assert.Equal(before, Snapshot());
         Assert.Contains("Another copy of the game is using", second.Output);
         ImageResult image = Screenshots.Load(screenshot);
         Assert.True(Screenshots.PixelsNear(image, NoticeBanner.TextColor, rows: 30, tolerance: 64) > 40, "no banner at the top of the second copy's window");
         GameRun firstRun = await first;
         Assert.True(firstRun.ExitCode == 0, firstRun.Output);
     }
+
+    // Every file of the data folder with its content, but the first copy's own log and lock.
+    private Dictionary<string, string> Snapshot() =>
+        Directory.GetFiles(Data)
+            .Where(file => Path.GetFileName(file) is not ("log.txt" or "PlixZovi.lock"))
+            .ToDictionary(file => Path.GetFileName(file), file => Convert.ToHexString(File.ReadAllBytes(file)));
 
     // The first copy has its folder once its log file is there.
     private async Task WaitUntilStarted(Task<GameRun> run)
