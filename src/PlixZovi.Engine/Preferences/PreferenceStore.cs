@@ -241,6 +241,7 @@ public sealed class PreferenceStore
         FileKind kind = FileKinds.Of(_targetPath);
         if (kind == FileKind.Missing)
         {
+            RemoveLeftoverTemporaries();
             return;
         }
         if (kind != FileKind.RegularFile)
@@ -334,11 +335,11 @@ public sealed class PreferenceStore
     // Saves killed half-way leave their temporary files; nobody else writes them while we own the store.
     private void RemoveLeftoverTemporaries()
     {
-        if (_memoryOnlyReason is not null)
+        string directory = Path.GetDirectoryName(_targetPath)!;
+        if (_memoryOnlyReason is not null || !Directory.Exists(directory))
         {
             return;
         }
-        string directory = Path.GetDirectoryName(_targetPath)!;
         string name = Path.GetFileName(_targetPath);
         try
         {

@@ -146,6 +146,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesOfKilledSavesAreRemovedEvenBeforeTheFirstStore()
+    {
+        File.WriteAllText(StorePath + ".0123abcd.tmp", "{\"a\": 9");
+        File.WriteAllText(_folder.File("other.tmp"), "not ours");
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal([_folder.File("other.tmp")], Directory.GetFiles(_folder.Path));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void ASaveTheDiskRefusesReportsFailure()
     {
         string folder = _folder.File("sub");
