@@ -42,7 +42,7 @@ if [ -z "${DISPLAY:-}" ] && command -v dpkg-query >/dev/null; then
 fi
 
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test PlixZovi.slnx "$@"
+    exec xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test PlixZovi.slnx "$@"
 fi
 if [ -z "${DISPLAY:-}" ]; then
     echo "test.sh: no display and no xvfb-run; the window tests are skipped." >&2

@@ -3,18 +3,21 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Input;
 using PlixZovi.Engine.MonoGame.Audio;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.MonoGame.Input;
 using PlixZovi.Engine.MonoGame.Rendering;
 using PlixZovi.Engine.MonoGame.UI;
 using PlixZovi.Engine.Platform;
+using PlixZovi.Engine.Preferences;
 using PlixZovi.Engine.UI;
 
 namespace PlixZovi.Engine.MonoGame;
 
 /// <summary>
-/// The game's window: a resizable portrait window stepping the engine at a fixed 60 frames per second.
+/// The game's window: a resizable window of any shape stepping the engine at a fixed 60 frames per second.
+/// F11 or Alt+Enter switches full screen; the window's place and size are remembered in the preferences.
 /// Each tick runs exactly one engine frame, whose render phase draws into the back buffer; the tick's
 /// draw then only presents it. That keeps game time exact when the machine falls behind, since the
 /// framework skips draws but never updates.
@@ -29,18 +32,24 @@ public sealed class MonoGameHost : Game
     private readonly List<ScriptStep> _screenshots = [];
     private MonoGameRenderer? _renderer;
     private ScriptRunner? _script;
+    private readonly WindowPlacement? _remembered;
+    private WindowPlacement _windowed;
     private bool _paused;
     private bool _resizing;
 
+    /// <param name="windowSize">A fixed size for this run; without one the remembered placement is used, else a portrait fit of the display.</param>
     public MonoGameHost(GameLoop loop, WindowSize? windowSize = null)
     {
         _loop = loop;
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _remembered = windowSize is not null ? null : WindowPlacement.Load(PlayerPreferences.Store);
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
         };
-        WindowSize size = windowSize ?? DisplayFit();
+        WindowSize size = windowSize ?? _remembered?.SizeOn(display.Width, display.Height) ?? WindowSize.FitPortrait(display.Width, display.Height);
+        _windowed = new WindowPlacement(int.MinValue, int.MinValue, size.Width, size.Height, IsFullScreen: false);
         _graphics.PreferredBackBufferWidth = size.Width;
         _graphics.PreferredBackBufferHeight = size.Height;
         IsFixedTimeStep = true;
@@ -70,7 +79,16 @@ public sealed class MonoGameHost : Game
         TextInput += EventSystem.For(_loop).TypeCharacter;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnWindowTextInput;
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (_remembered is { } placement && placement.IsOnDisplay(display.Width, display.Height))
+        {
+            Window.Position = new Point(placement.X, placement.Y);
+        }
         SetScreenSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (_remembered is { IsFullScreen: true })
+        {
+            ToggleFullScreen();
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -87,6 +105,10 @@ public sealed class MonoGameHost : Game
             }
             _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
             SaveScreenshots();
+            if (FullScreenRequested(_loop.Input))
+            {
+                ToggleFullScreen();
+            }
         }
         catch (ScriptException exception)
         {
@@ -120,6 +142,8 @@ public sealed class MonoGameHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberWindowed();
+        (_windowed with { IsFullScreen = _graphics.IsFullScreen }).Save(PlayerPreferences.Store);
         _loop.RaiseQuit();
         base.OnExiting(sender, args);
     }
@@ -133,10 +157,49 @@ public sealed class MonoGameHost : Game
         base.Dispose(disposing);
     }
 
-    private static WindowSize DisplayFit()
+    private static bool FullScreenRequested(InputSystem input) =>
+        input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)));
+
+    // Full screen covers the display without changing its mode; leaving it restores the window as it was.
+    private void ToggleFullScreen()
     {
-        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        return WindowSize.FitPortrait(display.Width, display.Height);
+        bool full = !_graphics.IsFullScreen;
+        if (full)
+        {
+            RememberWindowed();
+            DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowed.Width;
+            _graphics.PreferredBackBufferHeight = _windowed.Height;
+        }
+        _resizing = true;
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = full;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        if (!full && _windowed.X != int.MinValue)
+        {
+            Window.Position = new Point(_windowed.X, _windowed.Y);
+        }
+        SetScreenSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        Log.Info(full ? "Full screen." : "Windowed.");
+    }
+
+    private void RememberWindowed()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            return;
+        }
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            _windowed = new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, IsFullScreen: false);
+        }
     }
 
     private void SaveScreenshots()

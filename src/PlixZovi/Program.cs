@@ -43,17 +43,21 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
-        LoadProgress();
         SaveNotice.Install();
-        StartScene.Register(loop.Scenes);
+        SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);
         GameScene.Register(loop.Scenes);
-        string scene = options.Scene ?? (options.Level is null ? GameScene.Name : PlayScene.Name);
+        string scene = options.Scene ?? (options.Level is null ? SplashSceneLayout.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Log.Error($"There is no scene named '{scene}'.");
             return UsageExitCode;
+        }
+        // The splash loads the progress itself; a scene opened directly finds it loaded.
+        if (scene != SplashSceneLayout.Name)
+        {
+            LoadProgress();
         }
         loop.Scenes.LoadSceneAsync(scene);
         using var host = new MonoGameHost(loop, options.Window);
@@ -65,7 +69,7 @@ public static class Program
         return host.ExitCode;
     }
 
-    // As the start-up sequence does it, until the game has its splash scene.
+    // As the splash does it.
     private static void LoadProgress()
     {
         Static.SetCulture();

@@ -9,13 +9,13 @@ public sealed class CommandLineOptionsTests
     public void ReadsEveryOption()
     {
         CommandLineOptions options = CommandLineOptions.Parse(
-            ["--data-dir", "d", "--window", "360x640", "--scene", "Start", "--screenshot-after", "1.5", "s.png",
+            ["--data-dir", "d", "--window", "360x640", "--scene", "Splash", "--screenshot-after", "1.5", "s.png",
              "--server", "http://127.0.0.1:5000", "--editor", "--level", "basic_007"],
             out string? error);
 
         Assert.Null(error);
         Assert.Equal(
-            ("d", new WindowSize(360, 640), "Start", 1.5f, "s.png", "http://127.0.0.1:5000", true, "basic_007"),
+            ("d", new WindowSize(360, 640), "Splash", 1.5f, "s.png", "http://127.0.0.1:5000", true, "basic_007"),
             (options.DataDirectory, options.Window, options.Scene, options.ScreenshotAfterSeconds, options.ScreenshotFile,
              options.Server, options.Editor, options.Level));
         Assert.Null(options.ScriptFile);

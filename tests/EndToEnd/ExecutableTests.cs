@@ -9,30 +9,6 @@ public sealed class ExecutableTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public async Task DraggingAcrossTheStartSceneAndTakingAScreenshotSavesTheWindowPicture()
-    {
-        string screenshot = Path.Combine(_folder, "start.png");
-        GameRun run = await RunScriptAsync(
-            """{"wait":1.5}""",
-            """{"drag":[[40,600],[180,320],[320,60]],"stepMs":150}""",
-            """{"drag":[[60,100],[300,500]]}""",
-            $$"""{"screenshot":{{System.Text.Json.JsonSerializer.Serialize(screenshot)}}}""",
-            """{"quit":true}""");
-
-        Assert.True(run.ExitCode == 0, run.Output);
-        ImageResult image = Load(screenshot);
-        Assert.Equal((360, 640), (image.Width, image.Height));
-        int[] pixels = Pixels(image);
-        int distinct = pixels.Distinct().Count();
-        int differing = pixels.Count(pixel => pixel != pixels[0]);
-        Assert.True(distinct > 8, $"the picture has only {distinct} colours");
-        Assert.True(differing > image.Width * image.Height / 100, $"only {differing} pixels differ from the background");
-        // The white pointer marker followed the drag to its end and left its start behind.
-        Assert.True(WhitePixelsAround(image, 300, 500) > 20, "no pointer marker where the drag ended");
-        Assert.Equal(0, WhitePixelsAround(image, 60, 100));
-    }
-
-    [WindowFact]
     public async Task ScreenshotAfterSavesThePictureOfThatMomentAndQuits()
     {
         string screenshot = Path.Combine(_folder, "after.png");
@@ -47,10 +23,10 @@ public sealed class ExecutableTests : IDisposable
     [WindowFact]
     public async Task AnUnknownTargetFailsTheRunNamingTheStep()
     {
-        GameRun run = await RunScriptAsync(
-            """{"wait":0.1}""",
-            """{"tap":"No Such Object"}""",
-            """{"quit":true}""");
+        string script = Path.Combine(_folder, "script.jsonl");
+        await File.WriteAllLinesAsync(script, ["""{"wait":0.1}""", """{"tap":"No Such Object"}""", """{"quit":true}"""]);
+
+        GameRun run = await GameRun.StartAsync("--data-dir", Path.Combine(_folder, "data"), "--window", "360x640", "--script", script);
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("""line 2: {"tap":"No Such Object"}""", run.Output);
@@ -78,40 +54,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(message, run.Output);
     }
 
-    private async Task<GameRun> RunScriptAsync(params string[] lines)
-    {
-        string script = Path.Combine(_folder, "script.jsonl");
-        await File.WriteAllLinesAsync(script, lines);
-        return await GameRun.StartAsync(
-            "--data-dir", Path.Combine(_folder, "data"),
-            "--window", "360x640",
-            "--scene", "Start",
-            "--script", script);
-    }
-
     private static ImageResult Load(string file)
     {
         using FileStream stream = File.OpenRead(file);
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
     }
-
-    private static int WhitePixelsAround(ImageResult image, int centreX, int centreY)
-    {
-        int count = 0;
-        for (int y = centreY - 16; y <= centreY + 16; y++)
-        {
-            for (int x = centreX - 16; x <= centreX + 16; x++)
-            {
-                int offset = (y * image.Width + x) * 3;
-                if (image.Data[offset] > 220 && image.Data[offset + 1] > 220 && image.Data[offset + 2] > 220)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
-    }
-
-    private static int[] Pixels(ImageResult image) =>
-        image.Data.Chunk(3).Select(rgb => (rgb[0] << 16) | (rgb[1] << 8) | rgb[2]).ToArray();
 }

@@ -6,7 +6,6 @@ using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
 using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;
-using StbImageSharp;
 
 namespace EndToEnd;
 
@@ -22,16 +21,18 @@ public sealed class PackRoadTests : IDisposable
 
     private string Data => Path.Combine(_folder, "data");
 
-    /// <summary>Where the screenshots go: a folder named by PLIXZOVI_SCREENSHOTS to keep them, else the run's own.</summary>
-    private string Shot(string name) =>
-        Path.Combine(Environment.GetEnvironmentVariable("PLIXZOVI_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : _folder, name);
+    private string Shot(string name) => Screenshots.Path(_folder, name);
 
     [WindowFact]
     public async Task TheFirstThreeLevelsPlayedByDragStayGoldAfterARestart()
     {
         var steps = new List<object>
         {
-            new { wait = 1 },
+            // A new player is greeted by the log-in bonus first.
+            new { waitFor = "PopupDailyEvent", timeout = 5 },
+            new { waitFor = "BtnClose", timeout = 2 },
+            new { tap = "BtnClose" },
+            new { wait = 0.5 },
             new { screenshot = Shot("packs.png") },
             new { tap = "MapButton 0" },
             new { wait = 0.6 },
@@ -55,7 +56,7 @@ public sealed class PackRoadTests : IDisposable
             steps.Add(new { tap = "BtnNext" });
         }
         steps.Add(new { wait = 1.5 });
-        steps.Add(new { tap = "Back" });
+        steps.Add(new { tap = "BtnBack" });
         steps.Add(new { wait = 0.5 });
         steps.Add(new { tap = "BtnBackLevel" });
         steps.Add(new { wait = 0.5 });
@@ -67,12 +68,13 @@ public sealed class PackRoadTests : IDisposable
         Assert.Equal([2, 2, 2, 0, -1], StoredPack("0").Take(5));
         foreach (string shot in (string[])["packs.png", "levels.png", "result.png"])
         {
-            AssertShowsSomething(Shot(shot));
+            Screenshots.AssertShowsSomething(Shot(shot), Width, Height);
         }
 
         GameRun second = await RunAsync(
         [
-            new { wait = 1 },
+            new { waitFor = "MapButton 0", timeout = 5 },
+            new { wait = 0.3 },
             new { tap = "MapButton 0" },
             new { wait = 0.6 },
             new { screenshot = Shot("levels-again.png") },
@@ -82,7 +84,7 @@ public sealed class PackRoadTests : IDisposable
         ]);
 
         Assert.True(second.ExitCode == 0, second.Output);
-        AssertShowsSomething(Shot("levels-again.png"));
+        Screenshots.AssertShowsSomething(Shot("levels-again.png"), Width, Height);
     }
 
     private async Task<GameRun> RunAsync(IEnumerable<object> steps)
@@ -100,14 +102,5 @@ public sealed class PackRoadTests : IDisposable
         var store = new PreferenceStore(Path.Combine(Data, PlayerPreferences.FileName));
         JsonNode record = JsonText.Parse(TWMisc.DecodeBase64(store.GetString(name)))!;
         return record[name]!.AsArray().Select(value => (int)value!.GetValue<double>()).ToList();
-    }
-
-    private static void AssertShowsSomething(string file)
-    {
-        using FileStream stream = File.OpenRead(file);
-        ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-        int distinct = image.Data.Chunk(3).Select(rgb => (rgb[0] << 16) | (rgb[1] << 8) | rgb[2]).Distinct().Count();
-        Assert.True(distinct > 50, $"{Path.GetFileName(file)} has only {distinct} colours");
     }
 }

@@ -2,9 +2,21 @@ using StbImageSharp;
 
 namespace EndToEnd;
 
-/// <summary>Reading the game's screenshots.</summary>
+/// <summary>Where window tests put their screenshots, and reading them: that one shows the game rather than an empty window, what colours it holds.</summary>
 internal static class Screenshots
 {
+    /// <summary>A folder named by PLIXZOVI_SCREENSHOTS keeps them; else they go to the test's own folder.</summary>
+    public static string Path(string testFolder, string name) =>
+        System.IO.Path.Combine(Environment.GetEnvironmentVariable("PLIXZOVI_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : testFolder, name);
+
+    public static void AssertShowsSomething(string file, int width, int height)
+    {
+        ImageResult image = Load(file);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        int distinct = image.Data.Chunk(3).Select(rgb => (rgb[0] << 16) | (rgb[1] << 8) | rgb[2]).Distinct().Count();
+        Assert.True(distinct > 50, $"{System.IO.Path.GetFileName(file)} has only {distinct} colours");
+    }
+
     public static ImageResult Load(string file)
     {
         using FileStream stream = File.OpenRead(file);

@@ -18,6 +18,8 @@ internal sealed class GameStateScope : IDisposable
         Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local));
         PlatformServices.Clock = Clock;
         PlatformServices.Notifications = new LocalNotificationSchedule(NotificationsPath, Clock);
+        // The shipped settings hold the key that scrambles the log-in bonus.
+        TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(Path.Combine(AppContext.BaseDirectory, "content"));
         Restart();
         Static.s_isGotShareGift = false;
     }

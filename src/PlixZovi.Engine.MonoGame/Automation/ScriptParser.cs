@@ -76,7 +76,8 @@ public static class ScriptParser
             if (Take("key"))
             {
                 string name = String("key");
-                if (!Enum.TryParse(name, ignoreCase: true, out Key key) || !Enum.IsDefined(key))
+                // By name only: a number would name whatever key happens to have that place.
+                if (!Enum.GetNames<Key>().Contains(name, StringComparer.OrdinalIgnoreCase) || !Enum.TryParse(name, ignoreCase: true, out Key key))
                 {
                     throw Fail($"unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
                 }

@@ -20,6 +20,12 @@ internal sealed class WindowInput
         (Keys.Back, EngineKey.Backspace),
         (Keys.Left, EngineKey.Left),
         (Keys.Right, EngineKey.Right),
+        (Keys.Z, EngineKey.Z),
+        (Keys.LeftControl, EngineKey.LeftControl),
+        (Keys.RightControl, EngineKey.RightControl),
+        (Keys.F11, EngineKey.F11),
+        (Keys.LeftAlt, EngineKey.LeftAlt),
+        (Keys.RightAlt, EngineKey.RightAlt),
     ];
 
     private readonly Dictionary<int, (int Finger, Vector2 Position)> _touches = [];
@@ -41,7 +47,13 @@ internal sealed class WindowInput
         KeyboardState keyboard = Keyboard.GetState();
         foreach ((Keys window, EngineKey engine) in s_keys)
         {
-            input.SetKey(engine, keyboard.IsKeyDown(window));
+            bool down = keyboard.IsKeyDown(window);
+            // The mouse's back button is the desktop's other way to say "back".
+            if (engine == EngineKey.Escape)
+            {
+                down |= mouse.XButton1 == ButtonState.Pressed;
+            }
+            input.SetKey(engine, down);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace PlixZovi.Engine.Input;
 
-/// <summary>The keys the game reacts to. Escape is the platform's back key.</summary>
+/// <summary>The keys the game reacts to. Escape is the platform's back key; the mouse's back button reports it too.</summary>
 public enum Key
 {
     Escape,
@@ -8,4 +8,10 @@ public enum Key
     Backspace,
     Left,
     Right,
+    Z,
+    LeftControl,
+    RightControl,
+    F11,
+    LeftAlt,
+    RightAlt,
 }

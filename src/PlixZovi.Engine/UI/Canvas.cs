@@ -18,6 +18,13 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales by the width, 1 by the height, between blends the two logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// Scales so the whole reference resolution fits the screen, whatever its shape, instead of
+    /// matching by <see cref="MatchWidthOrHeight"/>; the canvas then spreads past the reference
+    /// along the screen's longer side.
+    /// </summary>
+    public bool FitsReference { get; set; }
+
     public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
@@ -39,6 +46,8 @@ public sealed class Canvas : Behaviour
 
     protected internal override void Update() => EventSystem.Current.Poll();
 
+    internal static float ComputeFitFactor(Vector2 screen, Vector2 reference) => MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+
     internal static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {
         float logWidth = MathF.Log2(screen.X / reference.X);
@@ -49,7 +58,9 @@ public sealed class Canvas : Behaviour
     internal void UpdateLayout(Screen screen)
     {
         var screenSize = new Vector2(screen.Width, screen.Height);
-        ScaleFactor = ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = FitsReference
+            ? ComputeFitFactor(screenSize, ReferenceResolution)
+            : ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight);
         RectTransform rect = RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;

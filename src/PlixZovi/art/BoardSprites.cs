@@ -32,6 +32,9 @@ public sealed class BoardSprites
         Link = Connector();
         Burst = Ring(CellShape.MarkerDiameter, 0.07f, Color.White);
         Done = BoardPalette.Paths.Select(color => Ring(CellShape.MarkerDiameter, 0.09f, color)).ToArray();
+        Symbols = Enumerable.Range(0, BoardPalette.Paths.Count)
+            .Select(colour => Sprite.Create(PathSymbols.Draw(PathSymbols.OfColour(colour), Side(CellShape.SymbolDiameter)), pixelsPerUnit))
+            .ToArray();
         Halo = Sprite.Create(ProceduralTextures.Circle(Side(HaloDiameter * PointerScale)), pixelsPerUnit * PointerScale);
     }
 
@@ -60,6 +63,9 @@ public sealed class BoardSprites
     /// <summary>The connection marker of each path colour, in palette order.</summary>
     public IReadOnlyList<Sprite> Done { get; }
 
+    /// <summary>The colour-blind symbol of each path colour, in palette order.</summary>
+    public IReadOnlyList<Sprite> Symbols { get; }
+
     public Sprite Halo { get; }
 
     /// <summary>The density of the board camera on a screen of that height, within what stays sensible.</summary>
@@ -83,6 +89,10 @@ public sealed class BoardSprites
         for (int i = 0; i < Done.Count; i++)
         {
             yield return (Done[i], newer.Done[i]);
+        }
+        for (int i = 0; i < Symbols.Count; i++)
+        {
+            yield return (Symbols[i], newer.Symbols[i]);
         }
     }
 

@@ -20,6 +20,9 @@ public static class CellShape
     public const float EndPointDiameter = 0.62f;
     public const float MarkerDiameter = 0.84f;
 
+    /// <summary>The colour-blind symbol sits inside the end point.</summary>
+    public const float SymbolDiameter = 0.46f;
+
     /// <summary>Centre to centre of two neighbours, which all lie one column and half a row apart.</summary>
     public static readonly float NeighbourDistance = new Vector2(ColumnSpacing, 0.5f).Length();
 

@@ -38,6 +38,7 @@ public sealed class CrispBoard : Behaviour
         }
         Replace(Board.m_blockImages, replacements);
         Replace(Board.m_doneImages, replacements);
+        Replace(Board.m_symbolImages, replacements);
     }
 
     private static void Replace(List<Sprite> sprites, IReadOnlyDictionary<Sprite, Sprite> replacements)

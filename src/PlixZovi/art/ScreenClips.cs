@@ -13,6 +13,7 @@ public static class ScreenClips
     public const string MapOn = "Map on";
     public const string PopSmallOn = "POP Small On";
     public const string PopupOff = "POPUP_off";
+    public const float PopupOffLength = 0.14f;
 
     private const float SlideTime = 0.18f;
     private const float SlideDistance = 240f;
@@ -38,7 +39,7 @@ public static class ScreenClips
     }
 
     public static AnimationClip PopupOffClip(string panel) =>
-        new AnimationClip(PopupOff, 0.14f).AnimateScale(panel, (0f, Vector3.One), (0.14f, new Vector3(0.7f)));
+        new AnimationClip(PopupOff, PopupOffLength).AnimateScale(panel, (0f, Vector3.One), (PopupOffLength, new Vector3(0.7f)));
 
     private static AnimationClip Switch(string name, string[] hide, string[] show, string slideIn, float from)
     {

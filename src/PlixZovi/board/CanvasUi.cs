@@ -29,6 +29,9 @@ public sealed class CanvasUi : Behaviour
     public Button? m_btnSetting;
     public Button? m_btnReplay;
     public Button? m_btnBack;
+
+    /// <summary>Takes the last stroke back.</summary>
+    public Button? m_btnUndo;
     public Sprite? m_goldStarImage;
     public Sprite? m_silverStarImage;
     public GameObject? m_guideFillUp;
@@ -128,6 +131,8 @@ public sealed class CanvasUi : Behaviour
         GameScript.Instance.UnSetTutorial();
     }
 
+    public void OnUndo() => GameController.Instance.Undo();
+
     /// <summary>The hint button: a hint is spent only when one is drawn.</summary>
     public void OnHint()
     {
@@ -155,6 +160,7 @@ public sealed class CanvasUi : Behaviour
             ShowHintCount(userInfo.m_hintCount);
         }
         m_btnHint?.OnClick.AddListener(OnHint);
+        m_btnUndo?.OnClick.AddListener(OnUndo);
         if (ConfigManager.Instance.ADS_BANNER_ENABLED)
         {
             AdsManager.Instance.ShowBanner();

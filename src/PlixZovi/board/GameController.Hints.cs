@@ -25,6 +25,7 @@ public sealed partial class GameController
         {
             if (tile is { m_status: TileStatus.Start } && !CheckCompleteTile(tile))
             {
+                _history.Begin(m_tiles);
                 SearchLine(tile);
                 return true;
             }
@@ -107,6 +108,7 @@ public sealed partial class GameController
                 CheckCompleteGame(end);
             }
             m_showingHint = false;
+            _history.End(m_tiles);
         }).SetTarget(this);
     }
 

@@ -19,10 +19,12 @@ public sealed partial class GameController
             return;
         }
         m_isDragStart = false;
-        if (TileUnder(gesture) is not { } tile)
+        // A free cell starts nothing; anything else may change the board, so it is remembered first.
+        if (TileUnder(gesture) is not { } tile || (tile.m_status == TileStatus.Mid && tile.m_savedColorType == TileColorType.None))
         {
             return;
         }
+        _history.Begin(m_tiles);
         if (tile.m_status != TileStatus.Mid)
         {
             if (m_colorType != tile.m_colorType)
@@ -40,10 +42,6 @@ public sealed partial class GameController
         }
         else
         {
-            if (tile.m_savedColorType == TileColorType.None)
-            {
-                return;
-            }
             Tile start = m_tiles[tile.m_savedStartIndex]!;
             if (tile.m_savedNextIndex < 0)
             {
@@ -156,6 +154,7 @@ public sealed partial class GameController
         RemoveTouchPoint();
         if (!m_isDragStart || m_prevTile is not { } head)
         {
+            _history.End(m_tiles);
             return;
         }
         StopEndPoint(m_colorType);
@@ -183,6 +182,7 @@ public sealed partial class GameController
         CheckEndOfPlay();
         SetFillOnDisplays(CheckFilledTileCount());
         m_prevTile = null;
+        _history.End(m_tiles);
     }
 
     private static Tile? TileUnder(Gesture gesture) =>

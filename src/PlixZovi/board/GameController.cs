@@ -40,6 +40,9 @@ public sealed partial class GameController : Behaviour
     public List<Color> m_colors = [];
     public bool m_isEditor;
     public List<Sprite> m_doneImages = [];
+
+    /// <summary>Colour-blind symbol per colour, entry k - 1; drawn only while <see cref="ColorSymbols.IsOn"/>.</summary>
+    public List<Sprite> m_symbolImages = [];
     public CanvasUi? m_canvasUi;
     public CanvasUi? m_canvasUiDailyMission;
     public Text? m_textTimer;
@@ -68,6 +71,8 @@ public sealed partial class GameController : Behaviour
     private readonly Action<Gesture> _onDragEnd;
     private readonly Action<Gesture> _onTouchUp;
     private bool _handlersSubscribed;
+    private float? _recordCameraSize;
+    private (int Width, int Height) _fittedScreen;
 
     // The loop the controller lives in: one registered in an earlier loop (tests make one per run) is stale.
     private GameLoop? _loop;
@@ -168,13 +173,9 @@ public sealed partial class GameController : Behaviour
         }
         m_tiles.Clear();
         DestroyChildren();
-        if (m_camera is not null)
-        {
-            float size = (float)record.Camera;
-            Engine.Platform.Screen screen = GameLoop.Current.Screen;
-            float ratio = (float)screen.Height / screen.Width;
-            m_camera.OrthographicSize = ratio > TallScreenRatio ? size * ratio / TallScreenRatio : size;
-        }
+        _history.Clear();
+        _recordCameraSize = (float)record.Camera;
+        FitCamera();
         IReadOnlyList<LevelEntry> entries = record.Entries;
         Vector3 origin = m_camera?.Transform.Position ?? Vector3.Zero;
         int created = 0;
@@ -325,9 +326,20 @@ public sealed partial class GameController : Behaviour
 
     protected override void LateUpdate()
     {
+        bool symbols = ColorSymbols.IsOn;
         for (int i = 0; i < m_tiles.Count; i++)
         {
-            m_tiles[i]?.UpdateLink(m_tiles);
+            if (m_tiles[i] is { } tile)
+            {
+                tile.UpdateLink(m_tiles);
+                tile.UpdateSymbol(m_symbolImages, symbols);
+            }
+        }
+        // A window resized while a level is shown keeps the whole board in view.
+        Engine.Platform.Screen screen = GameLoop.Current.Screen;
+        if ((screen.Width, screen.Height) != _fittedScreen)
+        {
+            FitCamera();
         }
     }
 
@@ -338,6 +350,19 @@ public sealed partial class GameController : Behaviour
         {
             _instance = null;
         }
+    }
+
+    /// <summary>The level's camera size, grown on screens taller than the board was framed for so its sides stay in view.</summary>
+    private void FitCamera()
+    {
+        Engine.Platform.Screen screen = GameLoop.Current.Screen;
+        _fittedScreen = (screen.Width, screen.Height);
+        if (m_camera is null || _recordCameraSize is not { } size)
+        {
+            return;
+        }
+        float ratio = (float)screen.Height / screen.Width;
+        m_camera.OrthographicSize = ratio > TallScreenRatio ? size * ratio / TallScreenRatio : size;
     }
 
     private void OnAppearFinished()

@@ -51,6 +51,13 @@ public sealed class Tile : Behaviour
     /// <summary>The connector drawn from this cell to the next cell of its path.</summary>
     public SpriteRenderer m_linkImage = null!;
 
+    /// <summary>The colour-blind symbol: on an end point, and smaller and faint on the cells of a line.</summary>
+    public SpriteRenderer m_symbolImage = null!;
+
+    // Dark marks read on every path colour; along a line they stay faint so the line itself leads.
+    private const float LineSymbolScale = 0.6f;
+    private const float LineSymbolAlpha = 0.5f;
+
     private static readonly Action s_noCallback = () => { };
 
     // When each Play still waiting is due, in game time; each calls the callback remembered last.
@@ -285,6 +292,39 @@ public sealed class Tile : Behaviour
         Vector3 offset = next!.Transform.LocalPosition - Transform.LocalPosition;
         m_linkImage.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(offset.Y, offset.X) * (180f / MathF.PI));
         m_linkImage.Color = fill;
+    }
+
+    /// <summary>Shows the symbol of the colour the cell shows, fading with the fill; hides it when symbols are off.</summary>
+    public void UpdateSymbol(IReadOnlyList<Sprite> symbols, bool on)
+    {
+        TileColorType colour = m_status != TileStatus.Mid ? m_colorType
+            : m_dragColorType != TileColorType.None ? m_dragColorType : m_savedColorType;
+        int index = (int)colour - 1;
+        float fill = m_centerImage.Color.A;
+        bool visible = on && fill > 0f && index >= 0 && index < symbols.Count;
+        if (m_symbolImage.GameObject.ActiveSelf != visible)
+        {
+            m_symbolImage.GameObject.SetActive(visible);
+        }
+        if (!visible)
+        {
+            return;
+        }
+        bool endPoint = m_status != TileStatus.Mid;
+        if (m_symbolImage.Sprite != symbols[index])
+        {
+            m_symbolImage.Sprite = symbols[index];
+        }
+        Color mark = BoardPalette.Background.WithAlpha(endPoint ? fill : fill * LineSymbolAlpha);
+        if (m_symbolImage.Color != mark)
+        {
+            m_symbolImage.Color = mark;
+        }
+        float scale = endPoint ? 1f : LineSymbolScale;
+        if (m_symbolImage.Transform.LocalScale.X != scale)
+        {
+            m_symbolImage.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     protected override void Update()

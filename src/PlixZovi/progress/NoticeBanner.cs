@@ -2,7 +2,6 @@ using System.Numerics;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Tweening;
 using PlixZovi.Engine.UI;
-using PlixZovi.Scenes;
 
 namespace PlixZovi.Progress;
 
@@ -28,8 +27,9 @@ public sealed class NoticeBanner : Behaviour
     {
         var root = new GameObject(ObjectName);
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 100;
-        root.AddComponent<PortraitFit>();
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 100;
+        canvas.FitsReference = true;
         root.DontDestroyOnLoad();
 
         RectTransform strip = new GameObject("Strip", root).AddComponent<RectTransform>();

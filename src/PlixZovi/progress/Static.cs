@@ -43,6 +43,10 @@ public static class Static
     public static bool s_isShownDailyOpen = false;
     public static bool s_isSharing = false;
     public static long s_sharingTime = 0;
+
+    /// <summary>When this run started, in seconds of <see cref="NowTime"/>.</summary>
+    public static long s_playTime = 0;
+
     public static int s_dailyRemainTime = 0;
     public static bool s_isGotShareGift = false;
     public static bool s_isShownVideo = false;

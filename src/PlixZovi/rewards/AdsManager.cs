@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Kit.Singletons;
+using PlixZovi.Shell;
 
 namespace PlixZovi.Rewards;
 
@@ -30,4 +31,7 @@ public sealed class AdsManager : TWSingleton<AdsManager>
     }
 
     public int GetBannerHeight() => 0;
+
+    // Only the start's retention bookkeeping so far; the advertising SDK's start is not built yet.
+    protected override void Start() => Retention.Record(DateTime.UtcNow);
 }

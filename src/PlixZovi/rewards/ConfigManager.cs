@@ -6,4 +6,7 @@ namespace PlixZovi.Rewards;
 public sealed class ConfigManager : TWSingleton<ConfigManager>
 {
     public bool ADS_BANNER_ENABLED = true;
+
+    // No remote-configuration service is built yet: the defaults stay, so there is nothing to fetch.
+    public Task InitAsync() => Task.CompletedTask;
 }

@@ -31,10 +31,10 @@ public static class GameScene
     private static readonly Vector2 s_levelCell = new(120f, 100f);
     private static readonly Vector2 s_levelSpacing = new(12f, 12f);
 
-    private const string PanelMapPath = "UiParent/PanelMap";
-    private const string PanelLevelPath = "UiParent/PanelLevel";
-    private const string TopStagePath = "UiParent/TopStage";
-    private const string TopLevelPath = "UiParent/TopLevel";
+    private const string PanelMapPath = "Column/UiParent/PanelMap";
+    private const string PanelLevelPath = "Column/UiParent/PanelLevel";
+    private const string TopStagePath = "Column/UiParent/TopStage";
+    private const string TopLevelPath = "Column/UiParent/TopLevel";
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -50,9 +50,10 @@ public static class GameScene
         script.m_imageGold = art.Gold;
         script.m_imageSilver = art.Silver;
         script.m_imageNoStar = art.NoStar;
-        BuildMapCanvas(script, art);
-        BuildPopups(script, display, art);
+        (GameObject packPanel, RectTransform packList, Button levelBack) = BuildMapCanvas(script, art);
+        GameObject popups = BuildPopups(script, display, art);
         display.m_btnBack?.OnClick.AddListener(() => LeavePlay(script));
+        MainSceneShell.Build(script, display, packPanel, packList, popups, art, levelBack);
     }
 
     // The play screen's back button returns to the level list, which takes touches again.
@@ -64,11 +65,10 @@ public static class GameScene
         script.BackToMapList();
     }
 
-    private static void BuildMapCanvas(GameScript script, MapSprites art)
+    private static (GameObject PackPanel, RectTransform PackList, Button LevelBack) BuildMapCanvas(GameScript script, MapSprites art)
     {
         var root = new GameObject("CanvasMap");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 2;
+        RectTransform screens = ColumnCanvas(root, sortingOrder: 2);
         root.AddComponent<PointerHitTester>();
         CanvasMap canvasMap = root.AddComponent<CanvasMap>();
         Animator animator = root.AddComponent<Animator>();
@@ -76,11 +76,12 @@ public static class GameScene
         animator.AddClip(ScreenClips.MapOnClip(PanelMapPath, PanelLevelPath, TopStagePath, TopLevelPath));
         script.m_canvasMap = root;
         canvasMap.adsPivot = (RectTransform)root.Transform;
-        canvasMap.uiParent = Stretch(root, "UiParent");
+        canvasMap.uiParent = Stretch(screens.GameObject, "UiParent");
         GameObject parent = canvasMap.uiParent.GameObject;
 
         canvasMap.m_topStage = BuildTopStage(parent, art);
-        canvasMap.m_topLevel = BuildTopLevel(parent, art, () =>
+        Button levelBack;
+        (canvasMap.m_topLevel, levelBack) = BuildTopLevel(parent, art, () =>
         {
             script.BackToMain();
             animator.Play(ScreenClips.MapOn);
@@ -88,7 +89,10 @@ public static class GameScene
         });
         canvasMap.m_topLevel.GameObject.SetActive(false);
 
-        RectTransform packList = ScrollView(BuildPanel<PanelMap>(parent, "PanelMap"), HeaderHeight, Static.s_maxMapCount * (CardHeight + CardSpacing) + 2 * ListPadding);
+        // One entry more than the packs: the in-house banner joins the list.
+        GameObject packPanel = BuildPanel<PanelMap>(parent, "PanelMap");
+        RectTransform packList = ScrollView(packPanel, HeaderHeight, (Static.s_maxMapCount + 1) * (CardHeight + CardSpacing) + 2 * ListPadding);
+        ((RectTransform)packList.GameObject.Parent!.Parent!.Transform).OffsetMin = new Vector2(0f, MainSceneShell.BottomBarHeight);
         VerticalLayoutGroup column = packList.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = CardSpacing;
         column.Padding = new RectOffset(40, 40, (int)ListPadding, (int)ListPadding);
@@ -113,6 +117,7 @@ public static class GameScene
             BuildLevelButton(levelGrid.GameObject, i, art);
         }
         levelPanel.SetActive(false);
+        return (packPanel, packList, levelBack);
     }
 
     /// <summary>A panel over the whole screen, so the screen clips can slide it from and back to its place.</summary>
@@ -139,7 +144,7 @@ public static class GameScene
         return top;
     }
 
-    private static TopLevel BuildTopLevel(GameObject parent, MapSprites art, Action back)
+    private static (TopLevel Top, Button Back) BuildTopLevel(GameObject parent, MapSprites art, Action back)
     {
         RectTransform rect = Place(parent, "TopLevel", Top, new Vector2(0f, -HeaderHeight / 2f), new Vector2(720f, HeaderHeight));
         GameObject header = rect.GameObject;
@@ -152,7 +157,7 @@ public static class GameScene
         top.m_textFill = Label(header, "Percent", Top, new Vector2(265f, -160f), new Vector2(110f, 40f), 30f, MapArt.Dim, TextAnchor.MiddleRight);
         Picture(header, "Star", art.Gold, Color.White, Top, new Vector2(-40f, -212f), new Vector2(40f, 40f));
         top.m_textStarCount = Label(header, "StarCount", Top, new Vector2(70f, -212f), new Vector2(180f, 44f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
-        return top;
+        return (top, backButton);
     }
 
     private static MapButton BuildMapButton(GameObject parent, PackEntry pack, MapSprites art, Animator canvasMap)
@@ -196,42 +201,41 @@ public static class GameScene
         button.m_imageLock = Picture(cell, "Lock", art.Lock, MapArt.Dim, Centre, Vector2.Zero, new Vector2(52f, 52f));
     }
 
-    private static void BuildPopups(GameScript script, CanvasUi display, MapSprites art)
+    private static GameObject BuildPopups(GameScript script, CanvasUi display, MapSprites art)
     {
         var root = new GameObject("CanvasPopup");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 3;
+        // First among the scene's roots, so a name that a popup shares with a screen finds the open popup's.
+        root.SetAsFirstSibling();
+        FitCanvas(root, sortingOrder: 3);
         root.AddComponent<PointerHitTester>();
         script.m_popupLock = BuildPopupLock(root, art);
         script.m_popupNext = BuildPopupNext(root, art, display);
+        return root;
     }
 
     private static GameObject BuildPopupLock(GameObject parent, MapSprites art)
     {
-        GameObject root = Shade(parent, "PopupLock");
-        GameObject holder = Stretch(root, "Popup").GameObject;
-        PopupLock popup = holder.AddComponent<PopupLock>();
-        Animator animator = PopupAnimator(holder, null);
-        animator.DefaultState = ScreenClips.PopSmallOn;
-        GameObject card = Rounded(Picture(holder, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(560f, 420f)), art.Panel).GameObject;
-        Picture(card, "Lock", art.Lock, MapArt.Dim, Top, new Vector2(0f, -80f), new Vector2(90f, 90f));
-        popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, 0f), new Vector2(500f, 120f), 36f, MapArt.Label);
+        (PopupLock popup, GameObject card) = PopupFrame.Build<PopupLock>(parent, art, new Vector2(560f, 440f));
+        Picture(card, "Lock", art.Lock, MapArt.Dim, Top, new Vector2(0f, -75f), new Vector2(90f, 90f));
+        popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, 5f), new Vector2(500f, 150f), 32f, MapArt.Label);
         Button close = Button(card, "BtnClose", "OK", art.Panel, HudArt.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 84f));
         close.OnClick.AddListener(popup.OnClose);
-        root.SetActive(false);
-        return root;
+        PopupFrame.SetClose(popup, close);
+        return popup.GameObject.Parent!;
     }
 
     private static Animator BuildPopupNext(GameObject parent, MapSprites art, CanvasUi display)
     {
-        GameObject root = Shade(parent, "PopupNext");
+        GameObject root = PopupFrame.Shade(parent, "PopupNext");
         PopupNext popup = root.AddComponent<PopupNext>();
-        Animator animator = PopupAnimator(root, popup.PlaySound);
+        Animator animator = PopupFrame.Animate(root, popup.PlaySound);
         AudioSource audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.Clip = Resources.Load<AudioClip>(BoardSounds.Complete2);
         popup.m_audio = audio;
-        GameObject card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 660f)), art.Panel).GameObject;
+        Image panel = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(600f, 660f)), art.Panel);
+        panel.RaycastTarget = true;
+        GameObject card = panel.GameObject;
         popup.m_starGold = Picture(card, "StarGold", art.Gold, Color.White, Top, new Vector2(0f, -130f), new Vector2(200f, 200f)).GameObject;
         popup.m_starSilver = Picture(card, "StarSilver", art.Silver, Color.White, Top, new Vector2(0f, -130f), new Vector2(200f, 200f)).GameObject;
         popup.m_textDescript = Label(card, "Descript", Centre, new Vector2(0f, 10f), new Vector2(540f, 160f), 42f, MapArt.Label);
@@ -246,25 +250,9 @@ public static class GameScene
             root.SetActive(false);
             display.m_btnBack?.OnClick.Invoke();
         });
+        // The back key leaves a result for the level list, as its back button does.
+        card.AddComponent<CloseButton>().m_closeBtn = popup.m_btnBack;
         root.SetActive(false);
-        return animator;
-    }
-
-    /// <summary>A full-screen shade that keeps touches off whatever lies under the popup.</summary>
-    private static GameObject Shade(GameObject parent, string name)
-    {
-        GameObject root = Stretch(parent, name).GameObject;
-        Image shade = root.AddComponent<Image>();
-        shade.Color = MapArt.Shade;
-        return root;
-    }
-
-    private static Animator PopupAnimator(GameObject holder, Action? landed)
-    {
-        Animator animator = holder.AddComponent<Animator>();
-        animator.AddClip(ScreenClips.PopSmallOnClip("Panel", landed));
-        animator.AddClip(ScreenClips.PopupOffClip("Panel"));
-        holder.AddComponent<AnimatorCallback>();
         return animator;
     }
 

@@ -10,8 +10,8 @@ namespace PlixZovi.Scenes;
 
 /// <summary>
 /// The play display laid out for a portrait screen: Back, level and Settings along the top, then
-/// colours, moves with their star, and the fill with its bar; Replay and Hint along the bottom, and
-/// the fill-up guide just above them.
+/// colours, moves with their star, and the fill with its bar; Replay, Undo and Hint along the
+/// bottom, and the fill-up guide just above them.
 /// </summary>
 public static class PlayHud
 {
@@ -23,18 +23,16 @@ public static class PlayHud
     public static CanvasUi Build()
     {
         var root = new GameObject(CanvasName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 1;
+        RectTransform column = ColumnCanvas(root, sortingOrder: 1);
         root.AddComponent<PointerHitTester>();
-        root.AddComponent<PortraitFit>();
         CanvasUi display = root.AddComponent<CanvasUi>();
         display.adsPivot = (RectTransform)root.Transform;
-        display.uiParent = Stretch(root, "UiParent");
+        display.uiParent = Stretch(column.GameObject, "UiParent");
         GameObject parent = display.uiParent.GameObject;
         Sprite panel = HudArt.RoundedPanel();
 
-        display.m_btnBack = Button(parent, "Back", "Back", panel, new Vector2(0f, 1f), new Vector2(85f, -56f), new Vector2(140f, 70f));
-        display.m_btnSetting = Button(parent, "Settings", "Settings", panel, new Vector2(1f, 1f), new Vector2(-85f, -56f), new Vector2(140f, 70f));
+        display.m_btnBack = Button(parent, "BtnBack", "Back", panel, new Vector2(0f, 1f), new Vector2(85f, -56f), new Vector2(140f, 70f));
+        display.m_btnSetting = Button(parent, "BtnSetting", "Settings", panel, new Vector2(1f, 1f), new Vector2(-85f, -56f), new Vector2(140f, 70f));
         display.m_textLevel = Label(parent, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(240f, 110f), 52f, s_label);
 
         display.m_textSize = Label(parent, "Colors", new Vector2(0.5f, 1f), new Vector2(-230f, -146f), new Vector2(200f, 80f), 36f, s_label);
@@ -52,8 +50,9 @@ public static class PlayHud
         display.m_imageFill.FillMethod = FillMethod.Horizontal;
         display.m_imageFill.FillAmount = 0f;
 
-        display.m_btnReplay = Button(parent, "Replay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-170f, 80f), new Vector2(250f, 88f));
-        display.m_btnHint = Button(parent, "Hint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(170f, 80f), new Vector2(250f, 88f));
+        display.m_btnReplay = Button(parent, "BtnReplay", "Replay", panel, new Vector2(0.5f, 0f), new Vector2(-225f, 80f), new Vector2(200f, 88f));
+        display.m_btnUndo = Button(parent, "BtnUndo", "Undo", panel, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(200f, 88f));
+        display.m_btnHint = Button(parent, "BtnHint", "Hint", panel, new Vector2(0.5f, 0f), new Vector2(225f, 80f), new Vector2(200f, 88f));
         Image badge = Picture(display.m_btnHint.GameObject, "Badge", panel, HudArt.Accent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 48f));
         badge.Type = ImageType.Sliced;
         badge.SliceBorder = new RectOffset(HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder, HudArt.PanelBorder);

@@ -38,6 +38,7 @@ public static class PlayScene
         controller.m_blockImages = [art.Sprites.EndPoint];
         controller.m_blockNormalImage = art.Sprites.Joint;
         controller.m_doneImages = [.. art.Sprites.Done];
+        controller.m_symbolImages = [.. art.Sprites.Symbols];
         controller.m_canvasUi = PlayHud.Build();
         CrispBoard crisp = board.AddComponent<CrispBoard>();
         crisp.Art = art;

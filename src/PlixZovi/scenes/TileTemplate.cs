@@ -11,7 +11,8 @@ namespace PlixZovi.Scenes;
 
 /// <summary>
 /// The cell template. Layers from the back: the rim, the dark face (the cell's own sprite), the colour
-/// wash, the connector, the fill, the connection marker, the completion burst, the unfilled marker.
+/// wash, the connector, the fill, the colour-blind symbol, the connection marker, the completion
+/// burst, the unfilled marker.
 /// </summary>
 public static class TileTemplate
 {
@@ -31,6 +32,9 @@ public static class TileTemplate
         tile.m_linkImage = Layer(cell, "Link", sprites.Link, Color.Clear, 3);
         tile.m_linkImage.GameObject.SetActive(false);
         tile.m_centerImage = Layer(cell, TileClips.FillPath, sprites.Joint, Color.White.WithAlpha(0f), 4);
+
+        tile.m_symbolImage = Layer(cell, "Symbol", sprites.Symbols[0], Color.Clear, 5);
+        tile.m_symbolImage.GameObject.SetActive(false);
 
         tile.m_doneObject = new GameObject("Done", cell);
         tile.m_doneImage = Layer(tile.m_doneObject, "Image", sprites.Done[0], Color.White, 5);

@@ -21,6 +21,31 @@ internal static class UiParts
         return rect;
     }
 
+    /// <summary>
+    /// A canvas made to fit any window: the whole reference layout shows, and its screens live in a
+    /// column of the reference width, centred, so a wide window shows the backdrop at the sides
+    /// instead of stretching the layout over it.
+    /// </summary>
+    public static RectTransform ColumnCanvas(GameObject root, int sortingOrder)
+    {
+        Canvas canvas = FitCanvas(root, sortingOrder);
+        RectTransform column = new GameObject("Column", root).AddComponent<RectTransform>();
+        column.AnchorMin = new Vector2(0.5f, 0f);
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.SizeDelta = new Vector2(canvas.ReferenceResolution.X, 0f);
+        return column;
+    }
+
+    /// <summary>A canvas that shows the whole reference layout in any window; popups centred on it always fit.</summary>
+    public static Canvas FitCanvas(GameObject root, int sortingOrder)
+    {
+        root.AddComponent<RectTransform>();
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.FitsReference = true;
+        return canvas;
+    }
+
     public static RectTransform Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         RectTransform rect = new GameObject(name, parent).AddComponent<RectTransform>();

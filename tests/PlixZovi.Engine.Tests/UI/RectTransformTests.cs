@@ -83,6 +83,17 @@ public sealed class RectTransformTests
         Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(width, height), Canvas.DefaultReferenceResolution, match), 4);
     }
 
+    [Theory]
+    [InlineData(360, 640, 0.5f)]
+    [InlineData(360, 800, 0.5f)]
+    [InlineData(1280, 720, 0.5625f)]
+    [InlineData(1000, 1000, 0.78125f)]
+    [InlineData(1920, 1080, 0.84375f)]
+    public void AFittingCanvasKeepsTheWholeReferenceOnScreenWhateverItsShape(int width, int height, float expected)
+    {
+        Assert.Equal(expected, Canvas.ComputeFitFactor(new Vector2(width, height), Canvas.DefaultReferenceResolution), 4);
+    }
+
     [Fact]
     public void AWrittenLocalPositionBecomesTheAnchoredPosition()
     {

@@ -6,6 +6,7 @@ using PlixZovi.Engine.UI;
 using PlixZovi.Kit.Popups;
 using PlixZovi.Kit.Tests.Singletons;
 using PlixZovi.Platform;
+using PlixZovi.Testing;
 
 namespace PlixZovi.Kit.Tests.Popups;
 
@@ -139,12 +140,5 @@ public sealed class TWPopupTests : IDisposable
         public List<string> Presses { get; set; } = [];
 
         public override void OnBackButtonPressed() => Presses.Add(Name);
-    }
-
-    private sealed class RecordingAnalytics : IAnalytics
-    {
-        public List<string> Events { get; } = [];
-
-        public void LogEvent(string name) => Events.Add(name);
     }
 }

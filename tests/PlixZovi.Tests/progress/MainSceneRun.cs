@@ -20,7 +20,8 @@ internal sealed class MainSceneRun : IDisposable
 {
     private readonly GameStateScope _scope = new();
 
-    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null)
+    /// <param name="dailyBonus">Whether the day's log-in bonus is still to come; by default it was given, so its popup stays shut.</param>
+    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null, bool dailyBonus = false)
     {
         Host = new HeadlessHost(contentRoot);
         Static.s_loadMapData = new JsonObject();
@@ -30,12 +31,17 @@ internal sealed class MainSceneRun : IDisposable
         Static.s_selectedMapSprite = null;
         progress?.Invoke(_scope.StartGame());
         Static.s_userInfo ??= _scope.StartGame();
+        if (!dailyBonus)
+        {
+            DailyBonus.Give(Static.NowTime());
+        }
         GameScene.Register(Host.Loop.Scenes);
         Host.Loop.Scenes.LoadSceneAsync(GameScene.Name);
         Host.Step(2);
     }
 
     public HeadlessHost Host { get; }
+    public GameStateScope State => _scope;
     public GameScript Script => GameScript.Instance;
     public UserInfo Progress => Static.s_userInfo!;
     public PopupNext PopupNext => Script.m_popupNext!.GetComponent<PopupNext>()!;
@@ -58,6 +64,16 @@ internal sealed class MainSceneRun : IDisposable
 
     public void OpenPack(int pack) => Tap($"MapButton {pack}");
 
+    /// <summary>Presses and releases the back key, a frame each, and lets what it started settle.</summary>
+    public void PressBack()
+    {
+        Host.Loop.Input.SetKey(Key.Escape, true);
+        Host.Step();
+        Host.Loop.Input.SetKey(Key.Escape, false);
+        Host.Step();
+        Host.Advance(0.4f);
+    }
+
     /// <summary>Opens the pack and presses the level; the board has appeared when this returns.</summary>
     public void StartLevel(int pack, int level)
     {
@@ -69,17 +85,23 @@ internal sealed class MainSceneRun : IDisposable
     /// <summary>Drags every colour's path of the level on the board, as its record gives it.</summary>
     public void DrawSolution()
     {
-        Camera camera = Camera.Main!;
         foreach (SolutionPath path in LevelRecordBuilder.ReadPaths(Static.s_saveData!))
         {
-            var points = path.Cells.Select(cell =>
-            {
-                Vector3 screen = camera.WorldToScreenPoint(Object($"Tile {cell}").Transform.Position);
-                return new Vector2(screen.X, screen.Y);
-            }).ToList();
-            Host.Drag(points, framesPerStep: 2);
+            DrawPath(path);
         }
         Host.Advance(1f);
+    }
+
+    /// <summary>Drags one colour's path of the level, cell by cell.</summary>
+    public void DrawPath(SolutionPath path)
+    {
+        Camera camera = Camera.Main!;
+        var points = path.Cells.Select(cell =>
+        {
+            Vector3 screen = camera.WorldToScreenPoint(Object($"Tile {cell}").Transform.Position);
+            return new Vector2(screen.X, screen.Y);
+        }).ToList();
+        Host.Drag(points, framesPerStep: 2);
     }
 
     public void Dispose() => _scope.Dispose();

@@ -135,7 +135,7 @@ public sealed class ResultPopupTests : IDisposable
 
         run.Tap(button);
         run.Host.Advance(0.3f);
-        run.Tap("Back");
+        run.Tap("BtnBack");
         run.Host.Advance(2f);
 
         Assert.Equal(ScreenType.MapScene, Static.s_screenType);

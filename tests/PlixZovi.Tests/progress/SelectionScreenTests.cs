@@ -1,4 +1,5 @@
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.UI;
 using PlixZovi.Progress;
 
 namespace PlixZovi.Tests.Progress;
@@ -94,7 +95,7 @@ public sealed class SelectionScreenTests : IDisposable
     [Theory]
     [InlineData(0, 2, 0f)]
     [InlineData(12, 4, 127f)]
-    [InlineData(60, 14, 1200f)]
+    [InlineData(60, 14, 1004f)]
     [InlineData(-1, 1, 0f)]
     public void TheLevelListScrollsToTheRowOfTheFirstLevelStillToSolve(int firstUnsolved, int row, float position)
     {
@@ -112,7 +113,16 @@ public sealed class SelectionScreenTests : IDisposable
         run.OpenPack(0);
 
         Assert.Equal(row, PanelLevel.FocusRow(run.Progress.m_userMapInfo[0].m_clearIndex));
-        Assert.Equal(position, run.Script.m_canvasMap!.GetComponent<CanvasMap>()!.m_scrollLevelContent!.AnchoredPosition.Y);
+        RectTransform content = run.Script.m_canvasMap!.GetComponent<CanvasMap>()!.m_scrollLevelContent!;
+        Assert.Equal(position, content.AnchoredPosition.Y, 2);
+        // Past the row before it the list ends, and the list's last rows fill the view.
+        if (firstUnsolved >= 0)
+        {
+            Canvas.ForceUpdateCanvases();
+            Rect view = content.ParentRect!.ScreenRect;
+            Rect next = ((RectTransform)run.Object($"LevelButton {firstUnsolved}").Transform).ScreenRect;
+            Assert.True(next.Y >= view.Y && next.YMax <= view.YMax, $"level {firstUnsolved + 1} is off the list's view");
+        }
     }
 
     [Fact]
@@ -129,7 +139,7 @@ public sealed class SelectionScreenTests : IDisposable
         run.OpenPack(3);
 
         Assert.True(run.Script.m_popupLock!.ActiveSelf);
-        Assert.Equal("Earn 70 more stars\nto open this pack.", run.TextOf("Descript"));
+        Assert.Equal("This pack opens when you have cleared more levels.\nLevels still to clear, in any star: 70", run.TextOf("Descript"));
         Assert.Equal(ScreenType.MainScene, Static.s_screenType);
 
         run.Tap("BtnClose");

@@ -1,0 +1,48 @@
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Input;
+using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
+
+namespace PlixZovi.Shell;
+
+/// <summary>
+/// The back key (Escape, or the mouse's back button) does what a visible button would: it closes
+/// the open popup, else leaves the current screen, else, on the pack list, asks before quitting.
+/// It acts when the key is released, once per release.
+/// </summary>
+public sealed class BackKeyController : Behaviour
+{
+    public List<BackKeyPop> m_objects = [];
+
+    protected override void Update()
+    {
+        if (GameLoop.Current.Input.GetKeyUp(Key.Escape))
+        {
+            OnBackKey();
+        }
+    }
+
+    public void OnBackKey()
+    {
+        // Only the popup's own flag counts: a popup under an inactive screen is still the one in front.
+        if (m_objects.FirstOrDefault(entry => entry.m_object is { ActiveSelf: true } && !entry.IsScreenButton) is { m_object: { } popup })
+        {
+            CloseButton.PressOn(popup);
+            return;
+        }
+        Func<BackKeyPop, bool>? screen = Static.s_screenType switch
+        {
+            ScreenType.GameScene => entry => entry.m_isGameScene,
+            ScreenType.MapScene => entry => entry.m_isMapScene,
+            ScreenType.DailyScene => entry => entry.m_isDailyScene,
+            ScreenType.DailyRankScene => entry => entry.m_isDailyRankScene,
+            _ => null,
+        };
+        if (screen is not null)
+        {
+            m_objects.FirstOrDefault(screen)?.m_object?.GetComponent<Button>()?.OnClick.Invoke();
+            return;
+        }
+        m_objects.FirstOrDefault(entry => entry.m_isExitGame)?.m_object?.SetActive(true);
+    }
+}
