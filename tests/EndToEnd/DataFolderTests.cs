@@ -23,41 +23,35 @@ public sealed class DataFolderTests : IDisposable
     [WindowFact]
     public async Task ASecondCopyOnTheSameFolderSavesNothingAndSaysSo()
     {
-        string hold = Script("hold.txt", [new { wait = 15.0 }, new { quit = true }]);
-        Task<GameRun> first = GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--script", hold);
-        await WaitUntilStarted(first);
-        Dictionary<string, string> before = Snapshot();
-
+        GameRun earlier = await GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--screenshot-after", "2", Path.Combine(_folder, "first.png"));
+        Assert.True(earlier.ExitCode == 0, earlier.Output);
         string screenshot = Path.Combine(_folder, "second.png");
         string solve = Script("solve.txt",
             [new { wait = 1.0 }, new { screenshot }, .. ShippedLevels.SolvingDrags("basic", 0), new { wait = 1.0 }, new { quit = true }]);
-        GameRun second = await GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--level", "basic_000", "--script", solve);
+        Dictionary<string, string> before = Snapshot();
+
+        GameRun second;
+        // Held as the running game holds it; a real first copy would also write its own files meanwhile.
+        using (new FileStream(Path.Combine(Data, "PlixZovi.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            second = await GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--level", "basic_000", "--script", solve);
+        }
 
         Assert.True(second.ExitCode == 0, second.Output);
         Assert.Equal(before, Snapshot());
         Assert.Contains("Another copy of the game is using", second.Output);
         ImageResult image = Screenshots.Load(screenshot);
         Assert.True(Screenshots.PixelsNear(image, NoticeBanner.TextColor, rows: 30, tolerance: 64) > 40, "no banner at the top of the second copy's window");
-        GameRun firstRun = await first;
-        Assert.True(firstRun.ExitCode == 0, firstRun.Output);
+
+        // Once the folder is free again, the same play is saved.
+        GameRun alone = await GameRun.StartAsync("--data-dir", Data, "--window", "360x640", "--level", "basic_000", "--script", solve);
+        Assert.True(alone.ExitCode == 0, alone.Output);
+        Assert.NotEqual(before["prefs.json"], Snapshot()["prefs.json"]);
     }
 
-    // Every file of the data folder with its content, but the first copy's own log and lock.
+    // Every file of the data folder with its content, but the log and the lock.
     private Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(Data)
-            .Where(file => Path.GetFileName(file) is not ("log.txt" or "PlixZovi.lock"))
+            .Where(file => Path.GetFileName(file) is not ("log.txt" or "log.prev.txt" or "PlixZovi.lock"))
             .ToDictionary(file => Path.GetFileName(file), file => Convert.ToHexString(File.ReadAllBytes(file)));
-
-    // The first copy has its folder once its log file is there.
-    private async Task WaitUntilStarted(Task<GameRun> run)
-    {
-        string log = Path.Combine(Data, "log.txt");
-        for (int i = 0; i < 300 && !File.Exists(log); i++)
-        {
-            Assert.False(run.IsCompleted, "the first copy ended before it started");
-            await Task.Delay(100);
-        }
-        Assert.True(File.Exists(log), "the first copy did not start");
-        await Task.Delay(1000);
-    }
 }
