@@ -23,14 +23,17 @@ public sealed class HostileInputTests : IDisposable
 
     private static async Task<Run> ForgeAsync(string[] args, bool asNobody = false)
     {
-        string forge = Path.Combine(AppContext.BaseDirectory, "LevelForge.dll");
-        var start = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        string[] command = asNobody ? ["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", forge, .. args] : [forge, .. args];
-        foreach (string arg in command)
+        ProcessStartInfo start = asNobody
+            ? Unprivileged.Start("LevelForge.dll", args)
+            : new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (!asNobody)
         {
-            start.ArgumentList.Add(arg);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LevelForge.dll"));
+            foreach (string arg in args)
+            {
+                start.ArgumentList.Add(arg);
+            }
         }
-        start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         var clock = Stopwatch.StartNew();
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
@@ -76,7 +79,7 @@ public sealed class HostileInputTests : IDisposable
         File.Copy(Path.Combine(Repository.Root, "content", "MapText", "basic.txt"), pack);
         File.SetUnixFileMode(pack, UnixFileMode.None);
         // Root reads any file, so the tool runs unprivileged where the machine allows it.
-        bool asNobody = Environment.UserName == "root";
+        bool asNobody = Unprivileged.IsRoot;
         if (asNobody)
         {
             File.SetUnixFileMode(_folder.Path, (UnixFileMode)0b111_101_101);

@@ -35,7 +35,7 @@ public sealed class HostileFileTests : IDisposable
         // Root reads any file, so the store is opened by an unprivileged worker in a folder it may write.
         File.SetUnixFileMode(_folder.Path, (UnixFileMode)0b111_111_111);
 
-        string report = Environment.UserName == "root" ? ProbeAsNobody() : Probe();
+        string report = Unprivileged.IsRoot ? ProbeAsNobody() : Probe();
 
         Assert.Contains("saved=False", report);
         Assert.Contains("problem=", report);
@@ -129,14 +129,7 @@ public sealed class HostileFileTests : IDisposable
 
     private string ProbeAsNobody()
     {
-        string worker = Path.Combine(AppContext.BaseDirectory, "PrefsCrashWorker.dll");
-        var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in (string[])["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", worker, "probe", _folder.Path])
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
-        using Process process = Process.Start(start)!;
+        using Process process = Process.Start(Unprivileged.Start("PrefsCrashWorker.dll", ["probe", _folder.Path]))!;
         string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(s_openLimit), "the worker did not finish");
         Assert.True(process.ExitCode == 0, output);
