@@ -33,7 +33,7 @@ public static class Program
         catch (ScriptException exception)
         {
             Log.Error(exception.Message);
-            return MonoGameHost.ScriptFailureExitCode;
+            return UsageExitCode;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +43,7 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        SaveNotice.Install();
         SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);

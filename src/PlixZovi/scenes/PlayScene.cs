@@ -46,12 +46,20 @@ public static class PlayScene
         return controller;
     }
 
+    // A level that cannot start leaves the player where levels are chosen, as the level list does.
     private static void Build(string? levelKey)
     {
         GameController board = BuildScreen();
-        if (levelKey is not null && LevelLaunch.Select(levelKey))
+        if (levelKey is null)
+        {
+            return;
+        }
+        if (LevelLaunch.Select(levelKey))
         {
             board.OnStart();
+            return;
         }
+        Log.Error($"Level {levelKey} cannot be played; the main scene opens instead.");
+        GameLoop.Current.Scenes.LoadSceneAsync(GameScene.Name);
     }
 }
