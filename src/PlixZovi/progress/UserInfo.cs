@@ -64,6 +64,26 @@ public sealed class UserInfo
         OpenEarnedPacks();
     }
 
+    /// <summary>
+    /// Where a player carries on: the first open level not yet solved, in pack order; else the first
+    /// with a silver star, to go for gold; else the very first level.
+    /// </summary>
+    public (int Pack, int Level) NextLevelToPlay()
+    {
+        foreach (int wanted in (ReadOnlySpan<int>)[0, 1])
+        {
+            for (int pack = 0; pack < m_userMapInfo.Count; pack++)
+            {
+                int level = m_userMapInfo[pack].m_isOpen ? m_userMapInfo[pack].m_clearIndex.IndexOf(wanted) : -1;
+                if (level >= 0)
+                {
+                    return (pack, level);
+                }
+            }
+        }
+        return (0, 0);
+    }
+
     /// <summary>Every level of the pack has a gold star.</summary>
     public bool IsAllCelar(int index) => m_userMapInfo[index].m_clearIndex.TrueForAll(value => value > 1);
 
