@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
@@ -41,6 +42,8 @@ public sealed class MonoGameHost : Game
     public MonoGameHost(GameLoop loop, WindowSize? windowSize = null)
     {
         _loop = loop;
+        // A game at rest presents no new frames; the window keeps the last one.
+        _loop.SkipsUnchangedFrames = true;
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _remembered = windowSize is not null ? null : WindowPlacement.Load(PlayerPreferences.Store);
         _graphics = new GraphicsDeviceManager(this)
@@ -93,6 +96,7 @@ public sealed class MonoGameHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        long frameStart = Stopwatch.GetTimestamp();
         try
         {
             if (_script is { IsRunning: true } script)
@@ -103,8 +107,17 @@ public sealed class MonoGameHost : Game
             {
                 _input.Poll(_loop.Input, _loop.Screen.Height);
             }
+            if (_screenshots.Count > 0)
+            {
+                _loop.RequestDraw();
+            }
             _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
             SaveScreenshots();
+            if (!_loop.LastFrameDrawn)
+            {
+                SuppressDraw();
+                RestUntilNextFrame(frameStart);
+            }
             if (FullScreenRequested(_loop.Input))
             {
                 ToggleFullScreen();
@@ -123,6 +136,18 @@ public sealed class MonoGameHost : Game
         }
     }
 
+    // The framework spins on the clock for the last two milliseconds before each frame; at rest that
+    // spinning would cost more than the frame, so the frame sleeps until it is due instead.
+    private void RestUntilNextFrame(long frameStart)
+    {
+        double spent = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        int rest = (int)Math.Ceiling(TargetElapsedTime.TotalMilliseconds - spent);
+        if (rest > 0)
+        {
+            Thread.Sleep(rest);
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         // The frame was drawn in its render phase during the update; presenting follows this call.
@@ -131,6 +156,7 @@ public sealed class MonoGameHost : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
+        _loop.RequestDraw();
         SetPaused(false);
     }
 

@@ -5,7 +5,13 @@ namespace PlixZovi.Engine.MonoGame;
 /// <summary>A window's client size in pixels.</summary>
 public readonly record struct WindowSize(int Width, int Height)
 {
-    /// <summary>Reads "WxH", such as "360x640".</summary>
+    /// <summary>
+    /// The longest side a window may have: the frame size every desktop graphics device supports
+    /// for the back buffer and its screenshot, and past which text grows larger than its glyph atlas.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>Reads "WxH", such as "360x640", each side from 1 to <see cref="MaxSide"/>.</summary>
     public static bool TryParse(string text, out WindowSize size)
     {
         size = default;
@@ -13,8 +19,8 @@ public readonly record struct WindowSize(int Width, int Height)
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
-            || width <= 0
-            || height <= 0)
+            || width is <= 0 or > MaxSide
+            || height is <= 0 or > MaxSide)
         {
             return false;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Platform;
 
 namespace PlixZovi.Platform;
 
@@ -22,9 +23,13 @@ public sealed class EventLog
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
     }
 
-    /// <summary>Writes one line: the time, then the members in order.</summary>
+    /// <summary>Writes one line: the time, then the members in order. Nothing while another copy of the game holds the data folder.</summary>
     public void Append(params (string Key, JsonNode? Value)[] members)
     {
+        if (Application.IsDataFolderShared)
+        {
+            return;
+        }
         var line = new JsonObject { ["time"] = _utcNow().ToString("O", CultureInfo.InvariantCulture) };
         foreach ((string key, JsonNode? value) in members)
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Platform;
 
 namespace PlixZovi.Platform;
 
@@ -23,14 +24,21 @@ public static class StateFile
         }
     }
 
+    /// <summary>Replaces the file's text; does nothing while another copy of the game holds the data folder.</summary>
     /// <exception cref="IOException">The disk refused.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder is not writable.</exception>
     public static void Write(string path, string text)
     {
+        if (Application.IsDataFolderShared)
+        {
+            return;
+        }
         string full = Path.GetFullPath(path);
         string temporary = full + ".tmp";
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Created new, so a file or link left under that name is never written through.
+        File.Delete(temporary);
+        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(Encoding.UTF8.GetBytes(text));
             stream.Flush(flushToDisk: true);

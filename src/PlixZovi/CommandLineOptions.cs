@@ -36,6 +36,9 @@ public sealed class CommandLineOptions
         return options;
     }
 
+    /// <summary>The longest wait a run may be asked for; anything longer is a typo that would never end.</summary>
+    public const float MaxSeconds = 86400f;
+
     private void Read(IReadOnlyList<string> args)
     {
         for (int i = 0; i < args.Count; i++)
@@ -45,38 +48,45 @@ public sealed class CommandLineOptions
             switch (option)
             {
                 case "--data-dir":
-                    DataDirectory = Value();
+                    DataDirectory = FilePath(option, Value(), "a folder");
                     break;
                 case "--window":
                     string size = Value();
                     Window = WindowSize.TryParse(size, out WindowSize window)
                         ? window
-                        : throw new FormatException($"--window takes WIDTHxHEIGHT, such as 360x640, not '{size}'.");
+                        : throw new FormatException(
+                            $"--window takes WIDTHxHEIGHT, such as 360x640, each side from 1 to at most {WindowSize.MaxSide}, not '{Shown(size)}'.");
                     break;
                 case "--scene":
-                    Scene = Value();
+                    Scene = Name(option, Value(), "a name");
                     break;
                 case "--script":
-                    ScriptFile = Value();
+                    ScriptFile = FilePath(option, Value(), "a file name");
                     break;
                 case "--screenshot-after":
                     string seconds = Value();
-                    ScreenshotAfterSeconds = float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out float after) && after >= 0f
-                        ? after
-                        : throw new FormatException($"--screenshot-after takes seconds, not '{seconds}'.");
-                    ScreenshotFile = Value();
+                    ScreenshotAfterSeconds = float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out float after)
+                        && float.IsFinite(after) && after >= 0f
+                        ? after <= MaxSeconds ? after : throw new FormatException($"--screenshot-after takes at most {MaxSeconds} seconds, not '{Shown(seconds)}'.")
+                        : throw new FormatException($"--screenshot-after takes seconds, not '{Shown(seconds)}'.");
+                    ScreenshotFile = FilePath(option, Value(), "a file name");
                     break;
                 case "--server":
-                    Server = Value();
+                    string server = Value();
+                    Server = Uri.TryCreate(server, UriKind.Absolute, out Uri? address)
+                        && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+                        && address.Host.Length > 0
+                        ? server
+                        : throw new FormatException($"--server takes an http or https address, not '{Shown(server)}'.");
                     break;
                 case "--editor":
                     Editor = true;
                     break;
                 case "--level":
-                    Level = Value();
+                    Level = Name(option, Value(), "a level key such as basic_007");
                     break;
                 default:
-                    throw new FormatException($"Unknown option '{option}'.");
+                    throw new FormatException($"Unknown option '{Shown(option)}'.");
             }
         }
         if (ScriptFile is not null && ScreenshotFile is not null)
@@ -84,4 +94,25 @@ public sealed class CommandLineOptions
             throw new FormatException("--script and --screenshot-after do not go together; a script takes its own screenshots.");
         }
     }
+
+    private static string Name(string option, string value, string what) =>
+        value.Length > 0 && !value.Any(char.IsControl) ? value : throw new FormatException($"{option} takes {what}, not '{Shown(value)}'.");
+
+    private static string FilePath(string option, string value, string what)
+    {
+        string path = Name(option, value, what);
+        try
+        {
+            _ = Path.GetFullPath(path);
+            return path;
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{option} takes {what}, not '{Shown(value)}': {exception.Message}");
+        }
+    }
+
+    // Control characters would garble the terminal the message is shown on.
+    private static string Shown(string value) =>
+        string.Concat(value.Select(character => char.IsControl(character) ? '?' : character));
 }

@@ -35,7 +35,7 @@ public static class Program
         catch (ScriptException exception)
         {
             Log.Error(exception.Message);
-            return MonoGameHost.ScriptFailureExitCode;
+            return UsageExitCode;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -45,6 +45,7 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        SaveNotice.Install();
         NotificationDisplay.Watch(() => PlatformServices.Notifications as LocalNotificationSchedule, new DesktopNotifier());
         SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);

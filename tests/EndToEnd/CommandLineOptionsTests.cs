@@ -29,9 +29,21 @@ public sealed class CommandLineOptionsTests
     [InlineData("--screenshot-after soon s.png", "--screenshot-after takes seconds")]
     [InlineData("--screenshot-after -1 s.png", "--screenshot-after takes seconds")]
     [InlineData("--script a.jsonl --screenshot-after 1 s.png", "do not go together")]
+    [InlineData("--data-dir {empty}", "--data-dir takes a folder")]
+    [InlineData("--data-dir a{nul}b", "--data-dir takes a folder")]
+    [InlineData("--window 20000x10", "at most 8192")]
+    [InlineData("--window 32768x32768", "at most 8192")]
+    [InlineData("--screenshot-after Infinity s.png", "--screenshot-after takes seconds")]
+    [InlineData("--screenshot-after 1e30 s.png", "at most 86400")]
+    [InlineData("--screenshot-after 1 {empty}", "--screenshot-after takes a file name")]
+    [InlineData("--screenshot-after 1 s{nul}.png", "--screenshot-after takes a file name")]
+    [InlineData("--script {empty}", "--script takes a file name")]
+    [InlineData("--scene {empty}", "--scene takes a name")]
+    [InlineData("--level {empty}", "--level takes a level key")]
+    [InlineData("--server ftp://127.0.0.1", "--server takes an http or https address")]
     public void RejectsFaultyArguments(string args, string message)
     {
-        CommandLineOptions.Parse(args.Split(' '), out string? error);
+        CommandLineOptions.Parse(args.Split(' ').Select(arg => arg.Replace("{empty}", "").Replace("{nul}", "\0")).ToArray(), out string? error);
 
         Assert.NotNull(error);
         Assert.Contains(message, error);

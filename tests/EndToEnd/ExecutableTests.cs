@@ -36,13 +36,19 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("--scene Nowhere", 2, "There is no scene named 'Nowhere'")]
     [InlineData("--script {folder}/missing.jsonl", 2, "Cannot read the script")]
-    [InlineData("--script {folder}/faulty.jsonl", 1, """line 2: {"tap":[1]}""")]
+    [InlineData("--script {folder}/faulty.jsonl", 2, """line 2: {"tap":[1]}""")]
+    [InlineData("--script {folder}/surrogate.jsonl", 2, "type takes valid text")]
     [InlineData("--window 360", 2, "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 20000x10", 2, "at most 8192")]
+    [InlineData("--data-dir {empty}", 2, "--data-dir takes a folder")]
+    [InlineData("--screenshot-after Infinity {folder}/s.png", 2, "--screenshot-after takes seconds")]
     public async Task AFaultyStartEndsBeforeAnyWindowOpensSayingWhy(string args, int exitCode, string message)
     {
         await File.WriteAllLinesAsync(Path.Combine(_folder, "faulty.jsonl"), ["""{"wait":1}""", """{"tap":[1]}"""]);
+        await File.WriteAllLinesAsync(Path.Combine(_folder, "surrogate.jsonl"), ["""{"type":"\ud800"}"""]);
 
-        GameRun run = await GameRun.StartAsync(["--data-dir", Path.Combine(_folder, "data"), .. args.Replace("{folder}", _folder).Split(' ')]);
+        GameRun run = await GameRun.StartAsync(
+            ["--data-dir", Path.Combine(_folder, "data"), .. args.Replace("{folder}", _folder).Split(' ').Select(arg => arg.Replace("{empty}", ""))]);
 
         Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(message, run.Output);

@@ -11,6 +11,8 @@ public sealed class WindowSizeTests
     [InlineData("360x640x2", 0, 0)]
     [InlineData(" 360x640", 0, 0)]
     [InlineData("x", 0, 0)]
+    [InlineData("8193x100", 0, 0)]
+    [InlineData("100x8193", 0, 0)]
     public void ParsesWidthByHeight(string text, int width, int height)
     {
         bool parsed = WindowSize.TryParse(text, out WindowSize size);

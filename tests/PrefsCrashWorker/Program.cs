@@ -1,16 +1,24 @@
 // Saves preferences in a tight loop and acknowledges each finished save on standard output with
 // the counter it stored, until it is killed. The crash test kills it at random moments and checks
 // what survives. "safe" saves through the preference store; "in-place" rewrites the file where
-// it lies, to show the test can tell a torn file from a whole one.
+// it lies, to show the test can tell a torn file from a whole one. "probe" saves once and says how it went.
 using System.Text;
 using System.Text.Json;
 using PlixZovi.Engine.Preferences;
 using PrefsCrashWorker;
 
-if (args.Length != 2 || args[0] is not ("safe" or "in-place"))
+if (args.Length != 2 || args[0] is not ("safe" or "in-place" or "probe"))
 {
-    Console.Error.WriteLine("usage: PrefsCrashWorker safe|in-place FOLDER");
+    Console.Error.WriteLine("usage: PrefsCrashWorker safe|in-place|probe FOLDER");
     return 2;
+}
+if (args[0] == "probe")
+{
+    // One save by whoever runs this, to see what the store does with a file that user cannot read.
+    var probed = new PreferenceStore(Path.Combine(args[1], PlayerPreferences.FileName));
+    probed.SetInt("probe", 1);
+    Console.WriteLine($"saved={probed.Save()} problem={probed.SaveProblem}");
+    return 0;
 }
 bool inPlace = args[0] == "in-place";
 string path = Path.Combine(args[1], PlayerPreferences.FileName);

@@ -9,6 +9,12 @@ namespace PlixZovi.Engine.MonoGame.Automation;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The longest wait or time-out a step may ask for: a day. Anything longer would never end.</summary>
+    public const float MaxSeconds = 86400f;
+
+    /// <summary>The longest time a drag may take from one point to the next.</summary>
+    public const float MaxStepMilliseconds = 60000f;
+
     public static IReadOnlyList<ScriptStep> Parse(string text)
     {
         var steps = new List<ScriptStep>();
@@ -57,11 +63,11 @@ public static class ScriptParser
         {
             if (Take("wait"))
             {
-                return Step(ScriptStepKind.Wait) with { Seconds = NonNegative("wait") };
+                return Step(ScriptStepKind.Wait) with { Seconds = AtMost("wait", NonNegative("wait"), MaxSeconds) };
             }
             if (Take("tap"))
             {
-                return Step(ScriptStepKind.Tap) with { Targets = [Target(Property("tap"))] };
+                return Step(ScriptStepKind.Tap) with { Targets = [Target("tap", Property("tap"))] };
             }
             if (Take("drag"))
             {
@@ -83,12 +89,12 @@ public static class ScriptParser
             }
             if (Take("waitFor"))
             {
-                float timeout = Take("timeout") ? Positive("timeout") : ScriptStep.DefaultTimeoutSeconds;
+                float timeout = Take("timeout") ? AtMost("timeout", Positive("timeout"), MaxSeconds) : ScriptStep.DefaultTimeoutSeconds;
                 return Step(ScriptStepKind.WaitFor) with { Text = NonEmpty("waitFor"), Seconds = timeout };
             }
             if (Take("screenshot"))
             {
-                return Step(ScriptStepKind.Screenshot) with { Text = NonEmpty("screenshot") };
+                return Step(ScriptStepKind.Screenshot) with { Text = FileName("screenshot") };
             }
             if (Take("quit"))
             {
@@ -122,22 +128,24 @@ public static class ScriptParser
             var targets = new List<ScriptTarget>();
             foreach (JsonElement point in points.EnumerateArray())
             {
-                targets.Add(Target(point));
+                targets.Add(Target("drag", point));
             }
-            float stepMilliseconds = Take("stepMs") ? Positive("stepMs") : ScriptStep.DefaultStepMilliseconds;
+            float stepMilliseconds = Take("stepMs") ? AtMost("stepMs", Positive("stepMs"), MaxStepMilliseconds) : ScriptStep.DefaultStepMilliseconds;
             return Step(ScriptStepKind.Drag) with { Targets = targets, StepMilliseconds = stepMilliseconds };
         }
 
-        private ScriptTarget Target(JsonElement element)
+        private ScriptTarget Target(string name, JsonElement element)
         {
-            if (element.ValueKind == JsonValueKind.String && element.GetString() is { Length: > 0 } name)
+            if (element.ValueKind == JsonValueKind.String && Text(name, element) is { Length: > 0 } objectName)
             {
-                return ScriptTarget.Named(name);
+                return ScriptTarget.Named(objectName);
             }
             if (element.ValueKind == JsonValueKind.Array
                 && element.GetArrayLength() == 2
                 && element[0].TryGetSingle(out float x)
-                && element[1].TryGetSingle(out float y))
+                && element[1].TryGetSingle(out float y)
+                && float.IsFinite(x)
+                && float.IsFinite(y))
             {
                 return ScriptTarget.At(x, y);
             }
@@ -152,7 +160,37 @@ public static class ScriptParser
         private JsonElement Property(string name) => root.GetProperty(name);
 
         private string String(string name) =>
-            Property(name) is { ValueKind: JsonValueKind.String } value ? value.GetString()! : throw Fail($"{name} takes a string");
+            Property(name) is { ValueKind: JsonValueKind.String } value ? Text(name, value) : throw Fail($"{name} takes a string");
+
+        // Half a surrogate pair is no text at all: it cannot be typed, named or written to a file.
+        private string Text(string name, JsonElement value)
+        {
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fail($"{name} takes valid text");
+            }
+        }
+
+        private string FileName(string name)
+        {
+            string path = NonEmpty(name);
+            try
+            {
+                if (!path.Any(char.IsControl))
+                {
+                    _ = Path.GetFullPath(path);
+                    return path;
+                }
+            }
+            catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+            }
+            throw Fail($"{name} takes a file name");
+        }
 
         private string NonEmpty(string name) => String(name) is { Length: > 0 } text ? text : throw Fail($"{name} takes a non-empty string");
 
@@ -164,6 +202,8 @@ public static class ScriptParser
         private float NonNegative(string name) => Number(name) is >= 0f and var value ? value : throw Fail($"{name} must not be negative");
 
         private float Positive(string name) => Number(name) is > 0f and var value ? value : throw Fail($"{name} must be positive");
+
+        private float AtMost(string name, float value, float limit) => value <= limit ? value : throw Fail($"{name} must be at most {limit}");
 
         private ScriptException Fail(string reason) => new(line, source, reason);
     }

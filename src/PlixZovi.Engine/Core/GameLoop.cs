@@ -15,6 +15,9 @@ namespace PlixZovi.Engine.Core;
 /// </summary>
 public sealed class GameLoop
 {
+    /// <summary>How long a game at rest goes without drawing.</summary>
+    public const double RestRedrawSeconds = 30.0;
+
     private static GameLoop? s_current;
 
     private readonly MainThreadSynchronizationContext _context = new();
@@ -26,6 +29,10 @@ public sealed class GameLoop
     private readonly List<Component> _deferred = [];
     private int _buildDepth;
     private bool _liveHasHoles;
+    private FrameFingerprint? _fingerprint;
+    private ulong _lastDrawn;
+    private double _lastDrawTime = double.NegativeInfinity;
+    private bool _drawRequested;
 
     public GameLoop(string? contentRoot = null)
     {
@@ -51,6 +58,19 @@ public sealed class GameLoop
 
     /// <summary>Draws each frame when RunFrame is given none, and captures cameras into pictures.</summary>
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// When set, a frame that would look exactly like the last one drawn is not drawn, so a game at
+    /// rest costs little; it is still drawn once every <see cref="RestRedrawSeconds"/>, for windows
+    /// whose picture the system does not keep.
+    /// </summary>
+    public bool SkipsUnchangedFrames { get; set; }
+
+    /// <summary>Whether the last frame was handed to the renderer.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Makes the next frame draw even if it looks like the last, for a capture of the screen.</summary>
+    public void RequestDraw() => _drawRequested = true;
 
     /// <summary>Runs one frame of the given length in seconds.</summary>
     public void RunFrame(float deltaTime, IRenderer? renderer = null)
@@ -97,10 +117,32 @@ public sealed class GameLoop
                 }
             }
         }
-        (renderer ?? Renderer)?.Render(this);
+        IRenderer? drawing = renderer ?? Renderer;
+        LastFrameDrawn = drawing is not null && ShouldDraw();
+        if (LastFrameDrawn)
+        {
+            drawing!.Render(this);
+        }
         Coroutines.ResumeEndOfFrame();
         ProcessDestroys();
         CompactLive();
+    }
+
+    private bool ShouldDraw()
+    {
+        if (!SkipsUnchangedFrames)
+        {
+            return true;
+        }
+        ulong print = (_fingerprint ??= new FrameFingerprint()).Of(this);
+        bool draw = _drawRequested || print != _lastDrawn || Clock.UnscaledTime - _lastDrawTime >= RestRedrawSeconds;
+        if (draw)
+        {
+            _lastDrawn = print;
+            _lastDrawTime = Clock.UnscaledTime;
+            _drawRequested = false;
+        }
+        return draw;
     }
 
     /// <summary>Builds objects as one unit: creation and enable hooks run once the whole tree exists.</summary>

@@ -16,6 +16,7 @@ public static class Application
     private static string? s_dataPath;
     private static SystemLanguage? s_systemLanguage;
     private static FileLogSink? s_fileSink;
+    private static FileStream? s_folderLock;
     private static bool s_consoleSinkAdded;
 
     /// <summary>The per-user folder for preferences, caches and logs.</summary>
@@ -27,6 +28,9 @@ public static class Application
         get => s_systemLanguage ??= SystemLanguages.FromCultureName(System.Globalization.CultureInfo.CurrentUICulture.Name);
         set => s_systemLanguage = value;
     }
+
+    /// <summary>Another copy of the game holds the data folder; this one reads it but writes nothing there.</summary>
+    public static bool IsDataFolderShared { get; private set; }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the run when it sees it.</summary>
     public static bool IsQuitRequested { get; private set; }
@@ -40,8 +44,10 @@ public static class Application
     public static InternetReachability InternetReachability => ReachabilityCheck();
 
     /// <summary>
-    /// Settles the data folder (the given one, else the per-user default), starts the debug log in
-    /// it and on the console, and loads the preference store. Calling it again starts over.
+    /// Settles the data folder (the given one, else the per-user default) and takes its lock, starts
+    /// the debug log in it and on the console, and loads the preference store. When another copy of
+    /// the game holds the folder, the log stays on the console and the store is read-only, so this
+    /// copy changes nothing there. Calling it again starts over.
     /// </summary>
     public static void Initialize(string? dataPath = null)
     {
@@ -59,18 +65,35 @@ public static class Application
             s_fileSink.Dispose();
             s_fileSink = null;
         }
+        s_folderLock?.Dispose();
+        s_folderLock = null;
+        IsDataFolderShared = false;
         try
         {
             Directory.CreateDirectory(s_dataPath);
-            s_fileSink = new FileLogSink(Path.Combine(s_dataPath, LogFileName));
-            Log.AddSink(s_fileSink.Write);
+            s_folderLock = DataFolderLock.TryTake(s_dataPath);
+            IsDataFolderShared = s_folderLock is null;
+            if (!IsDataFolderShared)
+            {
+                s_fileSink = new FileLogSink(Path.Combine(s_dataPath, LogFileName));
+                Log.AddSink(s_fileSink.Write);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Data folder {s_dataPath} is not writable, logging to the console only: {exception.Message}");
         }
         Log.Info($"Data folder: {s_dataPath}");
-        PlayerPreferences.Store = new PreferenceStore(Path.Combine(s_dataPath, PlayerPreferences.FileName));
+        string preferences = Path.Combine(s_dataPath, PlayerPreferences.FileName);
+        if (IsDataFolderShared)
+        {
+            Log.Warning($"Another copy of the game is using {s_dataPath}; this one saves nothing there.");
+            PlayerPreferences.Store = new PreferenceStore(preferences, readOnly: true, "another copy of the game holds the data folder");
+        }
+        else
+        {
+            PlayerPreferences.Store = new PreferenceStore(preferences);
+        }
     }
 
     /// <summary>

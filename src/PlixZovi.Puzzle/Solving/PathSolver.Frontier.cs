@@ -91,7 +91,7 @@ public sealed partial class PathSolver
     private void Search(int parentRank = -1)
     {
         _nodes++;
-        if (_nodes > _nodeLimit)
+        if (_nodes > _nodeLimit || ((_nodes & CancelCheckMask) == 0 && _cancel.IsCancellationRequested))
         {
             _aborted = true;
             return;

@@ -23,7 +23,7 @@ public sealed partial class PathSolver
     {
         SolveResult result = Run(maxSolutions, Math.Min(nodeLimit, RaceAfterNodes), frontier: true, resume: false);
         long spent = result.Nodes;
-        if (result.Status != SolveStatus.Unknown || spent >= nodeLimit)
+        if (result.Status != SolveStatus.Unknown || spent >= nodeLimit || _cancel.IsCancellationRequested)
         {
             return result;
         }
@@ -31,6 +31,10 @@ public sealed partial class PathSolver
         _rivals ??= [.. FrontierSweep.NarrowestDirections(_puzzle.Graph)
             .Where(d => d != _direction)
             .Select(d => new PathSolver(_puzzle, d, _colourFilterChoice))];
+        foreach (PathSolver rival in _rivals)
+        {
+            rival._cancel = _cancel;
+        }
         PathSolution? met = result.Solution;
         for (long budget = RaceAfterNodes; ; budget *= 2)
         {
@@ -43,7 +47,7 @@ public sealed partial class PathSolver
                     : racer.Run(maxSolutions, turn, frontier: true, resume: false);
                 spent += result.Nodes;
                 met ??= result.Solution;
-                if (result.Status != SolveStatus.Unknown || spent >= nodeLimit)
+                if (result.Status != SolveStatus.Unknown || spent >= nodeLimit || _cancel.IsCancellationRequested)
                 {
                     return result with { Solution = result.Solution ?? met, Nodes = spent };
                 }

@@ -87,6 +87,10 @@ public sealed partial class PathSolver
     private long _nodeLimit;
     private bool _aborted;
 
+    // A caller's time limit, looked at every few thousand nodes so it costs the search nothing.
+    private CancellationToken _cancel;
+    private const long CancelCheckMask = 4095;
+
     /// <param name="puzzle">The puzzle.</param>
     /// <param name="order">Where to branch; see <see cref="SearchOrder"/>.</param>
     /// <param name="colourFilter">
@@ -254,12 +258,14 @@ public sealed partial class PathSolver
 
     /// <summary>
     /// Searches for up to <paramref name="maxSolutions"/> solutions (1: find one; 2: prove
-    /// uniqueness). Stops with <see cref="SolveStatus.Unknown"/> after <paramref name="nodeLimit"/> search nodes.
+    /// uniqueness). Stops with <see cref="SolveStatus.Unknown"/> after <paramref name="nodeLimit"/> search nodes,
+    /// or soon after <paramref name="cancel"/> is cancelled.
     /// </summary>
-    public SolveResult Solve(int maxSolutions = 2, long nodeLimit = long.MaxValue)
+    public SolveResult Solve(int maxSolutions = 2, long nodeLimit = long.MaxValue, CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
+        _cancel = cancel;
         SolveResult result = Order == SearchOrder.Heads ? Run(maxSolutions, nodeLimit, frontier: false, resume: false)
             : _races ? RaceSweeps(maxSolutions, nodeLimit)
             : Run(maxSolutions, nodeLimit, frontier: true, resume: false);

@@ -157,6 +157,7 @@ public sealed partial class GameController
                 }
                 else
                 {
+                    ForgetKeptBoard();
                     new Sequence().AppendInterval(0.3f).AppendCallback(OnLevelSolved).SetTarget(this);
                 }
             }

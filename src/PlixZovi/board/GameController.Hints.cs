@@ -109,6 +109,7 @@ public sealed partial class GameController
             }
             m_showingHint = false;
             _history.End(m_tiles);
+            KeepBoard();
         }).SetTarget(this);
     }
 

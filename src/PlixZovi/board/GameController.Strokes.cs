@@ -399,4 +399,53 @@ public sealed partial class GameController
 
     private void RefreshFill(Tile tile) =>
         SetFillOnDisplays(CheckFilledTileCount() + (tile.m_status == TileStatus.Start ? 1 : 0));
+
+    /// <summary>Shows the drawn paths as the cells' data says, with the markers of finished lines, quietly.</summary>
+    private void ShowCommittedPaths()
+    {
+        RemoveUnBlockImage();
+        ForEachShownDisplay(display => display.SetVisibleFillUp(false));
+        foreach (Tile? tile in m_tiles)
+        {
+            if (tile is null)
+            {
+                continue;
+            }
+            if (tile.m_status != TileStatus.Mid)
+            {
+                HideDone(tile);
+            }
+            else if (tile.m_savedColorType == TileColorType.None)
+            {
+                tile.SetRemoveTile();
+            }
+            else
+            {
+                tile.SetColor(PaletteColor(tile.m_savedColorType), true);
+            }
+        }
+        foreach (Tile? tile in m_tiles)
+        {
+            if (tile is { m_status: TileStatus.Start } && CommittedEnd(tile) is { } end)
+            {
+                ShowDone(tile);
+                ShowDone(end);
+            }
+        }
+        SetFillOnDisplays(CheckFilledTileCount());
+    }
+
+    /// <summary>The End a start point's drawn path reaches, or null when it stops short.</summary>
+    private Tile? CommittedEnd(Tile start)
+    {
+        int steps = 0;
+        for (Tile? cell = start; cell is not null && steps++ <= m_tiles.Count; cell = SavedNext(cell))
+        {
+            if (cell.m_status == TileStatus.End)
+            {
+                return cell;
+            }
+        }
+        return null;
+    }
 }

@@ -183,6 +183,7 @@ public sealed partial class GameController
         SetFillOnDisplays(CheckFilledTileCount());
         m_prevTile = null;
         _history.End(m_tiles);
+        KeepBoard();
     }
 
     private static Tile? TileUnder(Gesture gesture) =>

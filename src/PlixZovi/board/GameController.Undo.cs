@@ -20,36 +20,8 @@ public sealed partial class GameController
         {
             return false;
         }
-        RemoveUnBlockImage();
-        ForEachShownDisplay(display => display.SetVisibleFillUp(false));
-        foreach (Tile? tile in m_tiles)
-        {
-            if (tile is null)
-            {
-                continue;
-            }
-            if (tile.m_status != TileStatus.Mid)
-            {
-                HideDone(tile);
-            }
-            else if (tile.m_savedColorType == TileColorType.None)
-            {
-                tile.SetRemoveTile();
-            }
-            else
-            {
-                tile.SetColor(PaletteColor(tile.m_savedColorType), true);
-            }
-        }
-        foreach (Tile? tile in m_tiles)
-        {
-            if (tile is { m_status: TileStatus.Start } && CommittedEnd(tile) is { } end)
-            {
-                ShowDone(tile);
-                ShowDone(end);
-            }
-        }
-        SetFillOnDisplays(CheckFilledTileCount());
+        ShowCommittedPaths();
+        KeepBoard();
         return true;
     }
 
@@ -60,19 +32,5 @@ public sealed partial class GameController
         {
             Undo();
         }
-    }
-
-    /// <summary>The End a start point's drawn path reaches, or null when it stops short.</summary>
-    private Tile? CommittedEnd(Tile start)
-    {
-        int steps = 0;
-        for (Tile? cell = start; cell is not null && steps++ <= m_tiles.Count; cell = SavedNext(cell))
-        {
-            if (cell.m_status == TileStatus.End)
-            {
-                return cell;
-            }
-        }
-        return null;
     }
 }

@@ -276,6 +276,10 @@ public sealed partial class GameController : Behaviour
                 m_textTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:<size=50>{2:00}</size> ", 0, 0, 0);
             }
         }
+        if (type == "Replay")
+        {
+            ForgetKeptBoard();
+        }
         if (type != "Back")
         {
             return;
@@ -369,6 +373,7 @@ public sealed partial class GameController : Behaviour
     {
         SetTouchHandlers(true);
         m_isTouchable = true;
+        RestoreKeptBoard();
         if (IsDaily || Static.s_selectedMapName != Basic)
         {
             return;

@@ -43,7 +43,7 @@ public sealed class LevelButton : Behaviour
         }
     }
 
-    public void OnLoadMap() => TryLoadMap();
+    public void OnLoadMap() => LevelStart.Play(m_mapId);
 
     protected override void Awake() => _button = GetComponent<Button>();
 
@@ -73,25 +73,12 @@ public sealed class LevelButton : Behaviour
     {
         ScreenType screen = Static.s_screenType;
         Static.s_screenType = ScreenType.GameScene;
-        if (!TryLoadMap())
+        if (!LevelStart.Play(m_mapId))
         {
             Static.s_screenType = screen;
         }
     }
 
-    private bool TryLoadMap()
-    {
-        Static.s_selectedMapId = m_mapId;
-        Static.SetCulture();
-        if (LevelStart.ReadRecord(LevelStart.LevelKey(m_mapId)) is not { } record)
-        {
-            return false;
-        }
-        LevelStart.ShowPlayScreen();
-        LevelStart.StartBoard(record);
-        Static.LogEvent("GameEvent", "Stage Info", string.Format(CultureInfo.InvariantCulture, "Try {0}", LevelStart.LevelNumber), 1);
-        return true;
-    }
 
     private void SetLabel()
     {

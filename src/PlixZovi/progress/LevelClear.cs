@@ -35,15 +35,7 @@ public sealed class LevelClear
         map.SetMapData(_level, IsGold ? 2 : 1);
         map.SetMapData(_level + 1, 0);
         bool allGold = _progress.IsAllCelar(_pack);
-        for (int i = 0; i + 1 < _progress.m_userMapInfo.Count; i++)
-        {
-            UserMapInfo next = _progress.m_userMapInfo[i + 1];
-            if (!next.m_isOpen && _progress.NeedGoldStarCheckAllMap(i) <= 0)
-            {
-                next.m_isOpen = true;
-                next.SetMapData(0, 0);
-            }
-        }
+        _progress.OpenEarnedPacks();
         return allGold;
     }
 }

@@ -16,6 +16,62 @@ public static class LevelStart
 
     public static int LevelNumber => Static.s_selectedScrollIndex * UserMapInfo.LevelCount + Static.s_selectedMapId + 1;
 
+    /// <summary>
+    /// Starts a level of the selected pack as its button on the level list does; false, leaving
+    /// everything on screen as it was, when it cannot start.
+    /// </summary>
+    public static bool Play(int mapId)
+    {
+        Static.s_selectedMapId = mapId;
+        Static.SetCulture();
+        if (ReadRecord(LevelKey(mapId)) is not { } record)
+        {
+            return false;
+        }
+        ShowPlayScreen();
+        StartBoard(record);
+        Static.LogEvent("GameEvent", "Stage Info", string.Format(CultureInfo.InvariantCulture, "Try {0}", LevelNumber), 1);
+        return true;
+    }
+
+    /// <summary>The level in progress when one is kept, else the next level to play, opened from the pack list.</summary>
+    public static void Continue()
+    {
+        if (Static.s_userInfo is not { } userInfo)
+        {
+            return;
+        }
+        (int pack, int level) = KeptLevelPlace() ?? userInfo.NextLevelToPlay();
+        List<MapButton> packs = GameScript.Instance.m_mapButtons;
+        if (pack >= packs.Count)
+        {
+            return;
+        }
+        packs[pack].OnClick();
+        if (Static.s_screenType != ScreenType.MapScene)
+        {
+            return;
+        }
+        Static.s_screenType = ScreenType.GameScene;
+        if (!Play(level))
+        {
+            Static.s_screenType = ScreenType.MapScene;
+        }
+    }
+
+    // The kept level's pack and level, found by its key among the pack buttons.
+    private static (int Pack, int Level)? KeptLevelPlace()
+    {
+        if (KeptLevel.Load() is not { } kept || kept.Key.LastIndexOf('_') is not (> 0 and var separator)
+            || !int.TryParse(kept.Key.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+        {
+            return null;
+        }
+        string fileName = kept.Key[..separator];
+        int pack = GameScript.Instance.m_mapButtons.FindIndex(button => button.m_fileName.Equals(fileName, StringComparison.OrdinalIgnoreCase));
+        return pack >= 0 ? (pack, level) : null;
+    }
+
     /// <summary>The level record stored under the key, or null, with the reason in the log, when there is none to play.</summary>
     /// <remarks>Decoding comes before anything changes on screen, so a damaged record leaves the player on the list.</remarks>
     public static LevelRecord? ReadRecord(string key)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
 using PlixZovi.Engine.Core;
@@ -15,17 +17,32 @@ internal static class StoredRecord
     /// <summary>The stored object, or null when there is none or it cannot be read.</summary>
     public static JsonObject? Read(string key)
     {
-        string stored = PlayerPreferences.GetString(key);
+        if (!PlayerPreferences.Store.TryGetValue(key, out object? value))
+        {
+            return null;
+        }
+        if (value is not string stored)
+        {
+            SetAside(key, Convert.ToString(value, CultureInfo.InvariantCulture)!, "is a number, not a record");
+            return null;
+        }
         if (stored.Length == 0)
         {
             return null;
         }
-        if (Decode(stored) is { } record)
+        if (Decode(stored, out string? problem) is { } record)
         {
             return record;
         }
-        KeepDamaged(key, stored);
+        SetAside(key, stored, problem);
         return null;
+    }
+
+    /// <summary>The record under the key decoded but holds what the game never writes: it reads as absent.</summary>
+    public static void SetAside(string key, string problem)
+    {
+        PlayerPreferences.Store.TryGetValue(key, out object? value);
+        SetAside(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? "", problem);
     }
 
     public static void Write(string key, JsonObject record)
@@ -34,7 +51,7 @@ internal static class StoredRecord
         PlayerPreferences.Save();
     }
 
-    private static JsonObject? Decode(string stored)
+    private static JsonObject? Decode(string stored, out string problem)
     {
         string text;
         try
@@ -43,26 +60,44 @@ internal static class StoredRecord
         }
         catch (FormatException)
         {
+            problem = "is not Base64";
             return null;
         }
-        return JsonText.TryParse(text, out JsonNode? node) ? node as JsonObject : null;
+        if (!JsonText.TryParse(text, out JsonNode? node) || node is not JsonObject record)
+        {
+            problem = "does not hold a JSON object";
+            return null;
+        }
+        if (RepeatedMember(text) is { } name)
+        {
+            problem = $"names '{name}' twice";
+            return null;
+        }
+        problem = "";
+        return record;
+    }
+
+    // The reader keeps a repeated name's last value; which one the game meant cannot be told.
+    private static string? RepeatedMember(string text)
+    {
+        using JsonDocument document = JsonDocument.Parse(text.TrimStart('\uFEFF'));
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty member in document.RootElement.EnumerateObject())
+        {
+            if (!names.Add(member.Name))
+            {
+                return member.Name;
+            }
+        }
+        return null;
     }
 
     // A damaged record reads as absent and is soon overwritten, so its text moves aside first: whatever
     // the player had might still be recovered from it. It reaches the disk with the next save, and
-    // until then the original is still there. Each distinct damaged text gets a key of its own.
-    private static void KeepDamaged(string key, string stored)
+    // until then the original is still there.
+    private static void SetAside(string key, string text, string problem)
     {
-        string backupKey = key + ".damaged";
-        for (int n = 2; PlayerPreferences.HasKey(backupKey); n++)
-        {
-            if (PlayerPreferences.GetString(backupKey) == stored)
-            {
-                return;
-            }
-            backupKey = $"{key}.damaged{n}";
-        }
-        PlayerPreferences.SetString(backupKey, stored);
-        Log.Warning($"Stored record '{key}' is damaged; it reads as absent and its text is kept under '{backupKey}'.");
+        string backupKey = PlayerPreferences.Store.KeepDamaged(key, text);
+        Log.Warning($"Stored record '{key}' {problem}; it reads as absent and its text is kept under '{backupKey}'.");
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using PlixZovi.Codecs.Json;
 
@@ -25,11 +27,19 @@ public sealed class UserMapInfo
         GetMapData();
     }
 
-    /// <summary>Lays the stored record over the current values; members that are missing keep them.</summary>
+    /// <summary>
+    /// Lays the stored record over the current values; members that are missing or null keep them.
+    /// A record holding what the game never writes is kept aside, and the pack keeps its defaults.
+    /// </summary>
     public void GetMapData()
     {
         if (StoredRecord.Read(m_mapName) is not { } record)
         {
+            return;
+        }
+        if (Problem(record) is { } problem)
+        {
+            StoredRecord.SetAside(m_mapName, problem);
             return;
         }
         if (record.Member(m_mapName) is JsonArray values)
@@ -39,11 +49,49 @@ public sealed class UserMapInfo
                 m_clearIndex[k] = values[k].AsWholeNumber(m_clearIndex[k]);
             }
         }
-        if (record.Member(IsOpenKey) is JsonValue open && open.TryGetValue(out bool isOpen))
+        if (record.Member(IsOpenKey) is JsonValue open)
         {
-            m_isOpen = isOpen;
+            m_isOpen = open.GetValue<bool>();
         }
     }
+
+    /// <summary>Why the record cannot be this pack's, or null when it can.</summary>
+    private string? Problem(JsonObject record)
+    {
+        JsonNode? levels = record.Member(m_mapName);
+        if (levels is null)
+        {
+            string? other = record.FirstOrDefault(member => member.Key != IsOpenKey && member.Value is JsonArray).Key;
+            if (other is not null)
+            {
+                return $"holds the levels of pack '{other}'";
+            }
+        }
+        else if (levels is not JsonArray values)
+        {
+            return "holds no list of levels";
+        }
+        else
+        {
+            for (int k = 0; k < LevelCount && k < values.Count; k++)
+            {
+                if (values[k] is not null && !IsClearValue(values[k]!))
+                {
+                    return $"gives level {k} the value {values[k]!.ToJsonString()}";
+                }
+            }
+        }
+        if (record.Member(IsOpenKey) is { } open && open.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return $"gives IsOpen the value {open.ToJsonString()}";
+        }
+        return null;
+    }
+
+    private static bool IsClearValue(JsonNode node) =>
+        node.GetValueKind() == JsonValueKind.Number
+        && double.TryParse(node.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
+        && value is -1 or 0 or 1 or 2;
 
     /// <summary>Raises one level's value (a lower one is ignored) and writes the pack record in any case.</summary>
     public void SetMapData(int index, int clearIndex)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Board;
@@ -38,6 +39,16 @@ public static class GameScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
+    // A pack whose level list the next load opens, for a play screen that was opened on its own.
+    private static int? s_levelListToOpen;
+
+    /// <summary>Loads the main scene with the level list of that pack open.</summary>
+    public static void LoadAtLevelList(int pack)
+    {
+        s_levelListToOpen = pack;
+        GameLoop.Current.Scenes.LoadSceneAsync(Name);
+    }
+
     private static void Build(Scene scene)
     {
         Static.s_screenType = ScreenType.MainScene;
@@ -54,6 +65,21 @@ public static class GameScene
         GameObject popups = BuildPopups(script, display, art);
         display.m_btnBack?.OnClick.AddListener(() => LeavePlay(script));
         MainSceneShell.Build(script, display, packPanel, packList, popups, art, levelBack);
+        if (s_levelListToOpen is int pack)
+        {
+            s_levelListToOpen = null;
+            GameLoop.Current.Coroutines.Start(OpenLevelList(script, pack));
+        }
+    }
+
+    // Once the main scene has prepared its screens on its first frame.
+    private static IEnumerator OpenLevelList(GameScript script, int pack)
+    {
+        yield return null;
+        if (!script.IsDestroyed && pack < script.m_mapButtons.Count)
+        {
+            script.m_mapButtons[pack].OnClick();
+        }
     }
 
     // The play screen's back button returns to the level list, which takes touches again.

@@ -1,6 +1,8 @@
 using System.Globalization;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Progress;
+using PlixZovi.Puzzle.Packs;
 
 namespace PlixZovi.Scenes;
 
@@ -10,6 +12,15 @@ namespace PlixZovi.Scenes;
 /// </summary>
 public static class LevelLaunch
 {
+    /// <summary>The key of the next level to play, as the pack list's Continue would pick it.</summary>
+    public static string NextToPlay()
+    {
+        (int pack, int level) = Static.s_userInfo?.NextLevelToPlay() ?? (0, 0);
+        IReadOnlyList<PackListing> packs = ShippedPacks.Read();
+        string fileName = pack < packs.Count ? packs[pack].FileName : GameController.Basic;
+        return string.Format(CultureInfo.InvariantCulture, "{0}_{1:000}", fileName, level);
+    }
+
     /// <summary>Selects the level; false, with the reason in the log, when the key names none.</summary>
     public static bool Select(string key)
     {

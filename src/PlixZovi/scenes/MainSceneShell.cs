@@ -48,9 +48,11 @@ internal static class MainSceneShell
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.AnchoredPosition = Vector2.Zero;
         script.m_bottom1 = bottom;
-        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-150f, 0f), new Vector2(260f, 84f))
+        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-225f, 0f), new Vector2(200f, 84f))
             .OnClick.AddListener(() => setting.SetActive(true));
-        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(150f, 0f), new Vector2(260f, 84f))
+        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, Vector2.Zero, new Vector2(200f, 84f))
+            .OnClick.AddListener(LevelStart.Continue);
+        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(225f, 0f), new Vector2(200f, 84f))
             .OnClick.AddListener(() =>
             {
                 credits.SetActive(true);

@@ -4,6 +4,7 @@ using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
+using PlixZovi.Progress;
 using PlixZovi.Shell;
 
 namespace PlixZovi.Scenes;
@@ -14,7 +15,7 @@ public static class PlayScene
     public const string Name = "Play";
     public const string BoardName = "Board";
 
-    /// <summary>Registers the scene; when it loads it plays the level with that key, if there is one.</summary>
+    /// <summary>Registers the scene; when it loads it plays the level with that key, or else the next level to play.</summary>
     public static void Register(SceneManager scenes, string? levelKey) => scenes.Register(Name, _ => Build(levelKey));
 
     /// <summary>Builds the play screen and returns its board, ready for <see cref="GameController.OnStart"/>.</summary>
@@ -46,12 +47,19 @@ public static class PlayScene
         return controller;
     }
 
+    // A level that cannot start leaves the player where levels are chosen, as the level list does;
+    // Back leaves for the level list of the level's pack.
     private static void Build(string? levelKey)
     {
         GameController board = BuildScreen();
-        if (levelKey is not null && LevelLaunch.Select(levelKey))
+        levelKey ??= LevelLaunch.NextToPlay();
+        board.m_canvasUi!.m_btnBack?.OnClick.AddListener(() => GameScene.LoadAtLevelList(Static.s_selectedScrollIndex));
+        if (LevelLaunch.Select(levelKey))
         {
             board.OnStart();
+            return;
         }
+        Log.Error($"Level {levelKey} cannot be played; the main scene opens instead.");
+        GameLoop.Current.Scenes.LoadSceneAsync(GameScene.Name);
     }
 }

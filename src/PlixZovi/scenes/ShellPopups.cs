@@ -21,13 +21,15 @@ internal static class ShellPopups
 
     public static GameObject Setting(GameObject parent, MapSprites art)
     {
-        (PopupSetting popup, GameObject card) = PopupFrame.Build<PopupSetting>(parent, art, new Vector2(560f, 500f));
+        (PopupSetting popup, GameObject card) = PopupFrame.Build<PopupSetting>(parent, art, new Vector2(560f, 610f));
         Label(card, "Title", Top, new Vector2(0f, -70f), new Vector2(500f, 70f), 48f, MapArt.Label).Value = "Settings";
         popup.m_spriteBg = ShellArt.SwitchSprites();
         popup.m_spriteFx = ShellArt.SwitchSprites();
+        popup.m_spriteSymbols = ShellArt.SwitchSprites();
         Sprite knob = ShellArt.Knob();
         (popup.m_transformBg, popup.m_imageBg) = Switch(card, "Music", -175f, knob, popup.OnSetBg);
         (popup.m_transformFx, popup.m_imageFx) = Switch(card, "Sound", -290f, knob, popup.OnSetFx);
+        (popup.m_transformSymbols, popup.m_imageSymbols) = Switch(card, "Symbols", -405f, knob, popup.OnSetSymbols);
         Button close = Button(card, "BtnClose", "OK", art.Panel, HudArt.Accent, s_bottom, new Vector2(0f, 70f), new Vector2(220f, 84f));
         close.OnClick.AddListener(popup.OnClose);
         PopupFrame.SetClose(popup, close);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
@@ -9,7 +10,7 @@ namespace PlixZovi.Shell;
 
 /// <summary>
 /// The settings popup: a switch for the music and one for the sound effects, stored with the
-/// progress and applied at once. Each switch is a knob that slides on its background; a new
+/// progress and applied at once, and one for the colour-blind symbols on the board. Each switch is a knob that slides on its background; a new
 /// switch needs only its knob, its background and its two pictures.
 /// </summary>
 public sealed class PopupSetting : Behaviour
@@ -26,6 +27,10 @@ public sealed class PopupSetting : Behaviour
     /// <summary>Picture 0 shows while the switch is on, picture 1 while it is off.</summary>
     public Sprite?[] m_spriteBg = new Sprite?[2];
     public Sprite?[] m_spriteFx = new Sprite?[2];
+
+    public RectTransform? m_transformSymbols;
+    public Image? m_imageSymbols;
+    public Sprite?[] m_spriteSymbols = new Sprite?[2];
 
     public void OnSetBg(bool isOn)
     {
@@ -51,6 +56,12 @@ public sealed class PopupSetting : Behaviour
         SetActive(GameScript.Instance.m_fx, isOn);
     }
 
+    public void OnSetSymbols(bool isOn)
+    {
+        ColorSymbols.IsOn = isOn;
+        Slide(m_transformSymbols, m_imageSymbols, m_spriteSymbols, isOn);
+    }
+
     public void OnClose() => PopupClosing.Close(this);
 
     /// <summary>The knob and picture of a switch as they rest for the value, with no slide.</summary>
@@ -72,6 +83,7 @@ public sealed class PopupSetting : Behaviour
         }
         Show(m_transformBg, m_imageBg, m_spriteBg, userInfo.m_isBg);
         Show(m_transformFx, m_imageFx, m_spriteFx, userInfo.m_isFx);
+        Show(m_transformSymbols, m_imageSymbols, m_spriteSymbols, ColorSymbols.IsOn);
     }
 
     private static void Show(RectTransform? knob, Image? background, Sprite?[] sprites, bool isOn)

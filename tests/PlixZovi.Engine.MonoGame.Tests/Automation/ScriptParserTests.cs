@@ -66,6 +66,12 @@ public sealed class ScriptParserTests
     [InlineData("""{"screenshot":""}""", "screenshot takes a non-empty string")]
     [InlineData("""{"quit":false}""", "quit takes true")]
     [InlineData("""{"stepMs":40}""", "no step")]
+    [InlineData("""{"type":"\ud800"}""", "type takes valid text")]
+    [InlineData("""{"tap":"\udc00 Board"}""", "tap takes valid text")]
+    [InlineData("""{"screenshot":"a\u0000b.png"}""", "screenshot takes a file name")]
+    [InlineData("""{"wait":1e30}""", "wait must be at most 86400")]
+    [InlineData("""{"tap":[1e39,2]}""", "is neither [x, y] nor an object name")]
+    [InlineData("""{"drag":[[1,2],[3,4]],"stepMs":1e12}""", "stepMs must be at most")]
     public void RejectsAFaultyLineNamingItsNumberAndText(string faulty, string reason)
     {
         var exception = Assert.Throws<ScriptException>(() => ScriptParser.Parse("{\"wait\":1}\n\n" + faulty));

@@ -85,10 +85,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{\"a\": 1")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"a\": true}")]
-    [InlineData("{\"a\": null}")]
-    [InlineData("{\"a\": {\"b\": 1}}")]
-    [InlineData("{\"a\": 1e999}")]
     [InlineData("\0\0\0\0")]
     [InlineData("{\"a\": \"\u00ff\"}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
@@ -109,6 +105,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, new PreferenceStore(StorePath).GetInt("a"));
     }
 
+    // One odd value costs that key alone: it moves aside under a name of its own, the others load.
+    [Theory]
+    [InlineData("{\"a\": 1, \"b\": true}", "true", null)]
+    [InlineData("{\"a\": 1, \"b\": null}", "null", null)]
+    [InlineData("{\"a\": 1, \"b\": {\"c\": [2]}}", "{\"c\": [2]}", null)]
+    [InlineData("{\"a\": 1, \"b\": 1e999}", "1e999", null)]
+    [InlineData("{\"b\": \"old\", \"a\": 1, \"b\": \"new\"}", "old", "new")]
+    [InlineData("\uFEFF{\"a\": 1}", null, null)]
+    public void AnOddValueIsKeptAsideUnderItsOwnNameAndTheRestLoads(string content, string? keptAside, string? b)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(b, store.HasKey("b") ? store.GetString("b") : null);
+        Assert.Equal(keptAside, store.HasKey("b.damaged") ? store.GetString("b.damaged") : null);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.damaged-*"));
+        Assert.Equal(keptAside is not null, _log.Text.Contains("'b.damaged'"));
+        Assert.True(store.Save());
+        Assert.Equal(keptAside, new PreferenceStore(StorePath).HasKey("b.damaged") ? keptAside : null);
+    }
+
     [Fact]
     public void ALeftoverTemporaryFileIsIgnoredAndReplaced()
     {
@@ -127,15 +146,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesOfKilledSavesAreRemovedEvenBeforeTheFirstStore()
+    {
+        File.WriteAllText(StorePath + ".0123abcd.tmp", "{\"a\": 9");
+        File.WriteAllText(_folder.File("other.tmp"), "not ours");
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal([_folder.File("other.tmp")], Directory.GetFiles(_folder.Path));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void ASaveTheDiskRefusesReportsFailure()
     {
-        // A folder where the file should be makes the final rename fail.
-        Directory.CreateDirectory(StorePath);
-        var store = new PreferenceStore(StorePath);
+        string folder = _folder.File("sub");
+        var store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
+        // A file where the store's folder should be makes the save fail.
+        File.WriteAllText(folder, "in the way");
         store.SetInt("a", 1);
 
         Assert.False(store.Save());
         Assert.Contains(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains("not saved"));
+        Assert.NotNull(store.SaveProblem);
+        File.Delete(folder);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
     }
 
     [Theory]

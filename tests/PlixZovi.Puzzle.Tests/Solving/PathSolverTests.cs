@@ -293,6 +293,23 @@ public sealed class PathSolverTests
     }
 
     [Fact]
+    public void ACancelledSearchStopsUnknownAndOneLeftRunningCountsTheSameNodes()
+    {
+        // One line through every cell of an open 16 x 16 grid: far more than a minute of search.
+        string open = "16 16\nA" + new string('.', 15) + "\n" + string.Concat(Enumerable.Repeat(new string('.', 16) + "\n", 14)) + new string('.', 15) + "A\n";
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        SolveResult stopped = new PathSolver(SquareGridPuzzle.Parse(open)).Solve(2, long.MaxValue, cancelled.Token);
+
+        Assert.Equal(SolveStatus.Unknown, stopped.Status);
+        Assert.True(stopped.Nodes < 100_000, $"{stopped.Nodes} nodes after the cancel");
+        PathPuzzle board = SquareGridPuzzle.Parse("5 5\nR...G\n.....\n.....\n.....\nG...R\n");
+        using var idle = new CancellationTokenSource();
+        Assert.Equal(new PathSolver(board).Solve().Nodes, new PathSolver(board).Solve(2, long.MaxValue, idle.Token).Nodes);
+    }
+
+    [Fact]
     public void LatticeBoardWithTwoColours()
     {
         // Bottom-left corner of the board: cells (0,0) (1,0) (2,0) (0,1) (1,1) (2,1).

@@ -16,9 +16,12 @@ namespace PlixZovi.Tests.Board;
 /// </summary>
 internal sealed class PlayBoard : IDisposable
 {
-    public PlayBoard(LevelRecord record, string packName = "test", int mapId = 0, int packIndex = 0, int screenWidth = 720, int screenHeight = 1280)
+    private bool _detached;
+
+    /// <param name="state">The data folder of an earlier run to start again from; a fresh one by default.</param>
+    public PlayBoard(LevelRecord record, string packName = "test", int mapId = 0, int packIndex = 0, int screenWidth = 720, int screenHeight = 1280, GameStateScope? state = null)
     {
-        State = new GameStateScope();
+        State = state ?? new GameStateScope();
         Application.Initialize(State.DataPath);
         State.Restart();
         Progress = State.StartGame();
@@ -106,9 +109,19 @@ internal sealed class PlayBoard : IDisposable
 
     public bool IsFilled(int cell) => this[cell].m_centerImage.Color.A > 0f;
 
+    /// <summary>Hands the data folder on to a later run instead of removing it with this one.</summary>
+    public GameStateScope DetachState()
+    {
+        _detached = true;
+        return State;
+    }
+
     public void Dispose()
     {
-        State.Dispose();
+        if (!_detached)
+        {
+            State.Dispose();
+        }
     }
 
     private void Finger(int cell, bool pressed)

@@ -82,40 +82,37 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void StoredPackValuesOverlayTheDefaultsLeniently()
+    public void StoredPackValuesOverlayTheDefaults()
     {
-        // Short arrays fill their part, nulls and non-numbers keep the default, fractions drop.
-        GameStateScope.Store("2", "{\"2\":[2,null,1.7,\"x\"],\"IsOpen\":true,\"Other\":5}");
-        GameStateScope.Store("3", "{\"3\":[" + string.Join(",", Enumerable.Repeat(2, 95)) + "],\"IsOpen\":null}");
+        // Short arrays fill their part, nulls keep the default, whole numbers may have a fraction part of 0.
+        GameStateScope.Store("2", "{\"2\":[2,null,1.0,0],\"IsOpen\":true,\"Other\":5}");
+        GameStateScope.Store("3", "{\"3\":[" + string.Join(",", Enumerable.Repeat(2, 89)) + ",-1,7,7],\"IsOpen\":null}");
         GameStateScope.Store("4", "{\"IsOpen\":true}");
 
         UserInfo info = _scope.StartGame();
 
-        Assert.Equal([2, -1, 1, -1, -1], info.m_userMapInfo[2].m_clearIndex.Take(5));
+        // Level 1 of pack 2 follows a cleared level, so it opens; a longer array is cut at 90.
+        Assert.Equal([2, 0, 1, 0, -1], info.m_userMapInfo[2].m_clearIndex.Take(5));
         Assert.True(info.m_userMapInfo[2].m_isOpen);
-        Assert.Equal(Enumerable.Repeat(2, 90), info.m_userMapInfo[3].m_clearIndex);
-        Assert.False(info.m_userMapInfo[3].m_isOpen);
+        Assert.Equal([.. Enumerable.Repeat(2, 89), 0], info.m_userMapInfo[3].m_clearIndex);
         Assert.Equal([0, -1], info.m_userMapInfo[4].m_clearIndex.Take(2));
         Assert.True(info.m_userMapInfo[4].m_isOpen);
-        // Pack 3 is all gold, so pack 4 would open by default; its stored flag already says so.
-        Assert.True(info.IsAllCelar(3));
+        Assert.False(PlayerPreferences.HasKey("2.damaged") || PlayerPreferences.HasKey("3.damaged"));
     }
 
     [Fact]
-    public void AStoredClosedFlagWinsOverTheDefaultRule()
+    public void AStoredClosedFlagGivesWayOnlyToTheClearedCount()
     {
         UserInfo info = _scope.StartGame();
-        Clear(info.m_userMapInfo[0], 90, 1);
+        Clear(info.m_userMapInfo[0], 89, 1);
         info.m_userMapInfo[1].SetMapData(0, 0);
 
         UserInfo next = _scope.StartGameAgain();
         Assert.False(next.m_userMapInfo[1].m_isOpen);
-        // Pack 2 was never stored and pack 1 is not cleared: closed by default.
         Assert.False(next.m_userMapInfo[2].m_isOpen);
 
-        // Once its record is gone, the default rule opens it.
-        PlayerPreferences.DeleteKey("1");
-        PlayerPreferences.Save();
+        // A process ended before the ninetieth clear opened the pack: the next start opens it.
+        next.m_userMapInfo[0].SetMapData(89, 2);
         Assert.True(_scope.StartGameAgain().m_userMapInfo[1].m_isOpen);
     }
 

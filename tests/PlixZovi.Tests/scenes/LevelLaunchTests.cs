@@ -39,6 +39,25 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    // As from the level list, a level that cannot start leaves the player where levels are chosen.
+    [Theory]
+    [InlineData("test_000")]
+    [InlineData("test_009")]
+    [InlineData("nonsense")]
+    public void PlayingAKeyThatCannotStartOpensTheMainSceneInstead(string key)
+    {
+        _host.Loop.Content.Register("MapText/test", new TextAsset(Pack("test", ["{}", Rows(5, 0).Json()])));
+        PlayScene.Register(_host.Loop.Scenes, key);
+        GameScene.Register(_host.Loop.Scenes);
+        using var log = new LogCapture();
+
+        _host.Loop.Scenes.LoadSceneAsync(PlayScene.Name);
+
+        Assert.True(_host.StepUntil(() => _host.Loop.Scenes.ActiveScene.Name == GameScene.Name, maxFrames: 10), "still on the empty play screen");
+        Assert.Contains("the main scene opens instead", log.Text);
+        Assert.Equal(ScreenType.MainScene, Static.s_screenType);
+    }
+
     [Theory]
     [InlineData("basic", "is not a level key")]
     [InlineData("test_x", "is not a level key")]

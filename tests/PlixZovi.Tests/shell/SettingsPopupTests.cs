@@ -1,3 +1,4 @@
+using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Engine.UI;
@@ -59,6 +60,19 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.True(_run.Progress.m_isFx);
         Assert.True(_run.Script.m_fx!.ActiveSelf);
         Assert.Same(popup.m_spriteFx[0], popup.m_imageFx!.Sprite);
+    }
+
+    [Fact]
+    public void TheSymbolsSwitchIsOffAtFirstAndIsKept()
+    {
+        PopupSetting popup = Open();
+        Assert.Equal(-50f, X(popup.m_transformSymbols));
+
+        _run.Tap("SwitchSymbols");
+        _run.Host.Advance(0.4f);
+
+        Assert.Equal(50f, X(popup.m_transformSymbols));
+        Assert.Equal(1, new PreferenceStore(_run.State.PreferencesPath).GetInt(ColorSymbols.PreferenceKey));
     }
 
     [Fact]

@@ -8,6 +8,8 @@ namespace LevelForge.Commands;
 /// <summary>generate [PACK|all] [--seed N] [--out DIR] [--threads N]: makes packs and writes their files.</summary>
 public static class GenerateCommand
 {
+    public static readonly string[] Options = ["seed", "out", "threads"];
+
     public const string DefaultFolder = "content/MapText";
 
     public static int Run(CommandLine line)

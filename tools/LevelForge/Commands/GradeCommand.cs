@@ -6,12 +6,15 @@ namespace LevelForge.Commands;
 /// <summary>grade [DIR]: the difficulty of each pack in tenths, to show it rising through the pack and from pack to pack.</summary>
 public static class GradeCommand
 {
+    public static readonly string[] Options = ["threads"];
+
     private const int Parts = 10;
 
     public static int Run(CommandLine line)
     {
         string folder = line.Words.Count > 0 ? line.Words[0] : GenerateCommand.DefaultFolder;
-        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, line.Threads);
+        int threads = line.Threads;
+        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, threads);
         var table = new Table().Title("Mean difficulty per tenth of each pack").AddColumn("Pack");
         for (int part = 1; part <= Parts; part++)
         {

@@ -7,19 +7,36 @@ using Spectre.Console;
 namespace LevelForge.Commands;
 
 /// <summary>
-/// solve KEY [--dir DIR] | solve RECORD-FILE | solve --grid FILE: solves a level from its end
-/// points alone, prints the board and says whether the solution is unique, one of several, or
-/// whether there is none.
+/// solve KEY [--dir DIR] | solve RECORD-FILE | solve --grid FILE, with [--nodes N] [--seconds S]:
+/// solves a level from its end points alone, prints the board and says whether the solution is
+/// unique, one of several, whether there is none, or that the limits came first.
 /// </summary>
 public static class SolveCommand
 {
+    public static readonly string[] Options = ["dir", "grid", "nodes", "seconds"];
+
+    /// <summary>Enough for every board the game ships many times over, and an answer within seconds.</summary>
+    public const long DefaultNodes = 20_000_000;
+    public const double DefaultSeconds = 10;
+
+    /// <summary>Larger grids take the solver's tables past a few hundred megabytes before it starts.</summary>
+    public const int MaxGridSide = 256;
+
+    private const double MaxSeconds = 24 * 60 * 60;
+
     public static int Run(CommandLine line)
     {
+        long nodes = line.Whole("nodes", 1, long.MaxValue) ?? DefaultNodes;
+        double seconds = line.Seconds("seconds", MaxSeconds) ?? DefaultSeconds;
         PathPuzzle puzzle;
         string? grid = line.Option("grid");
         if (grid != null)
         {
             puzzle = SquareGridPuzzle.Parse(File.ReadAllText(grid));
+            if (puzzle.Graph.Width > MaxGridSide || puzzle.Graph.Height > MaxGridSide)
+            {
+                throw new ArgumentException($"{grid} is {puzzle.Graph.Width} x {puzzle.Graph.Height}; solve takes grids of at most {MaxGridSide} x {MaxGridSide}.");
+            }
         }
         else if (line.Words.Count == 1)
         {
@@ -27,10 +44,11 @@ public static class SolveCommand
         }
         else
         {
-            throw new ArgumentException("solve needs a level key, a record file or --grid FILE.");
+            throw new UsageException("solve needs a level key, a record file or --grid FILE.");
         }
 
-        SolveResult result = new PathSolver(puzzle).Solve(2);
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        SolveResult result = new PathSolver(puzzle).Solve(2, nodes, deadline.Token);
         foreach (PathSolution? solution in new[] { result.Solution, result.SecondSolution })
         {
             if (solution != null)
@@ -44,7 +62,7 @@ public static class SolveCommand
             SolveStatus.Unique => "unique",
             SolveStatus.Multiple => "several",
             SolveStatus.NoSolution => "none",
-            _ => "unknown",
+            _ => $"unknown, the limits came first (--nodes {nodes}, --seconds {seconds})",
         };
         AnsiConsole.WriteLine($"{verdict}: {result.Nodes} nodes, {result.Elapsed.TotalMilliseconds:0.###} ms");
         return result.Status == SolveStatus.Unique ? 0 : 1;

@@ -8,10 +8,13 @@ namespace LevelForge.Commands;
 /// <summary>stats [DIR]: what the packs are made of: file sizes, board sizes, colours, line lengths, holes, outlines.</summary>
 public static class StatsCommand
 {
+    public static readonly string[] Options = ["threads"];
+
     public static int Run(CommandLine line)
     {
         string folder = line.Words.Count > 0 ? line.Words[0] : GenerateCommand.DefaultFolder;
-        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, line.Threads);
+        int threads = line.Threads;
+        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, threads);
         var table = new Table().Title($"Packs in {folder}")
             .AddColumns("Pack", "KiB", "Cells (min / mean / max)", "Colours (min / mean / max)", "Mean line", "Longest line", "With holes", "Outlines");
         foreach (PackReport pack in packs)

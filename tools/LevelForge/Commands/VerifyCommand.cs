@@ -7,12 +7,15 @@ namespace LevelForge.Commands;
 /// <summary>verify [DIR] [--sample N] [--threads N]: checks every level of every pack file; fails naming each bad level.</summary>
 public static class VerifyCommand
 {
+    public static readonly string[] Options = ["sample", "threads"];
+
     public static int Run(CommandLine line)
     {
         string folder = line.Words.Count > 0 ? line.Words[0] : GenerateCommand.DefaultFolder;
-        int? sample = int.TryParse(line.Option("sample"), out int n) ? n : null;
+        int? sample = (int?)line.Whole("sample", 1, PackInfo.LevelCount);
+        int threads = line.Threads;
         var clock = Stopwatch.StartNew();
-        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, line.Threads, sample);
+        IReadOnlyList<PackReport> packs = PackVerifier.VerifyFolder(folder, threads, sample);
         clock.Stop();
 
         var table = new Table().Title($"Packs in {folder}")
