@@ -1,0 +1,181 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace PlixZovi.Server.Storage;
+
+/// <summary>
+/// The store in one SQLite file, in WAL mode so reads never wait for the writer. SQLite takes one
+/// writer at a time, so all writes go through one connection: whatever waits is committed
+/// together in one transaction, each write in a savepoint of its own so a failing one takes no
+/// other with it. A write is acknowledged only once its transaction is on disk.
+/// </summary>
+public sealed class SqliteStore : SqlStore
+{
+    private const int MaxBatch = 256;
+
+    private static readonly string[] s_schema =
+    [
+        """
+        CREATE TABLE results (
+            period INTEGER NOT NULL,
+            player TEXT NOT NULL,
+            name TEXT NOT NULL,
+            country TEXT NOT NULL,
+            address TEXT NOT NULL,
+            best INTEGER NOT NULL,
+            reached INTEGER NOT NULL,
+            PRIMARY KEY (period, player)
+        );
+        CREATE INDEX results_rank ON results (period, best, reached, player);
+        CREATE TABLE score_counts (
+            period INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            bucket INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (period, level, bucket)
+        ) WITHOUT ROWID;
+        CREATE TABLE maps (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL,
+            map_data TEXT NOT NULL,
+            created INTEGER NOT NULL
+        );
+        """,
+    ];
+
+    private readonly string _readConnectionString;
+    private readonly SqliteConnection _writer;
+    private readonly Channel<PendingWrite> _writes = Channel.CreateBounded<PendingWrite>(
+        new BoundedChannelOptions(16 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    private readonly Task _writeLoop;
+
+    public SqliteStore(string connectionString)
+    {
+        var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
+        string file = Path.GetFullPath(builder.DataSource);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        builder.DataSource = file;
+        Description = $"SQLite {file}";
+        _readConnectionString = builder.ToString();
+        _writer = new SqliteConnection(builder.ToString());
+        _writer.Open();
+        // WAL lets readers go on while the writer commits; FULL syncs each commit, which costs
+        // little because one commit carries a whole batch.
+        using (DbCommand pragmas = Command(_writer, null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 5000;"))
+        {
+            pragmas.ExecuteNonQuery();
+        }
+        _writeLoop = Task.Run(WriteLoopAsync);
+    }
+
+    public override string Description { get; }
+
+    protected override IReadOnlyList<string> SchemaSteps => s_schema;
+
+    protected override string LockForUpdate => "";
+
+    /// <summary>Runs SQLite's own check of the file; "ok" when it is sound.</summary>
+    public async Task<string> CheckIntegrityAsync()
+    {
+        await using DbConnection connection = await OpenAsync(CancellationToken.None);
+        return await ScalarAsync(connection, null, "PRAGMA integrity_check") as string ?? "";
+    }
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
+    {
+        var connection = new SqliteConnection(_readConnectionString);
+        await connection.OpenAsync(cancellationToken);
+        return connection;
+    }
+
+    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write)
+    {
+        var pending = new PendingWrite<T>(write);
+        await _writes.Writer.WriteAsync(pending);
+        return await pending.Result;
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        _writes.Writer.TryComplete();
+        await _writeLoop;
+        await _writer.DisposeAsync();
+        SqliteConnection.ClearPool(new SqliteConnection(_readConnectionString));
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        while (await _writes.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _writes.Reader.TryRead(out PendingWrite? write))
+            {
+                batch.Add(write);
+            }
+            try
+            {
+                await using DbTransaction transaction = await _writer.BeginTransactionAsync();
+                foreach (PendingWrite write in batch)
+                {
+                    await transaction.SaveAsync("write");
+                    try
+                    {
+                        await write.RunAsync(_writer, transaction);
+                        await transaction.ReleaseAsync("write");
+                    }
+                    catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
+                    {
+                        await transaction.RollbackAsync("write");
+                        await transaction.ReleaseAsync("write");
+                        write.Failure = exception;
+                    }
+                }
+                await transaction.CommitAsync();
+                batch.ForEach(write => write.Complete());
+            }
+            catch (Exception exception)
+            {
+                batch.ForEach(write => write.Fail(exception));
+            }
+        }
+    }
+
+    private abstract class PendingWrite
+    {
+        public Exception? Failure { get; set; }
+
+        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+
+        public abstract void Complete();
+
+        public abstract void Fail(Exception exception);
+    }
+
+    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> write) : PendingWrite
+    {
+        private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _value;
+
+        public Task<T> Result => _result.Task;
+
+        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) =>
+            _value = await write(connection, transaction);
+
+        public override void Complete()
+        {
+            if (Failure is not null)
+            {
+                _result.TrySetException(Failure);
+            }
+            else
+            {
+                _result.TrySetResult(_value!);
+            }
+        }
+
+        public override void Fail(Exception exception) => _result.TrySetException(exception);
+    }
+}
