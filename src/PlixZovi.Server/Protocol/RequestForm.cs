@@ -25,13 +25,14 @@ public static class RequestForm
         {
             throw new RequestRefusedException(StatusCodes.Status400BadRequest, "the body is not a form");
         }
+        // The body cap bounds every value; the reader's own length limits would answer 400 for it instead of 413.
         var options = new FormOptions
         {
             BufferBody = false,
             ValueCountLimit = MaxFields,
             KeyLengthLimit = 64,
-            ValueLengthLimit = maxBodyBytes,
-            MultipartBodyLengthLimit = maxBodyBytes,
+            ValueLengthLimit = int.MaxValue,
+            MultipartBodyLengthLimit = long.MaxValue,
             MultipartHeadersCountLimit = 8,
             MultipartHeadersLengthLimit = 1024,
         };
