@@ -12,6 +12,16 @@ public sealed class LogRecorder : ILoggerProvider
 
     public ILogger CreateLogger(string categoryName) => new Recorder(this, categoryName);
 
+    /// <summary>Waits until a line that passes <paramref name="match"/> has been logged.</summary>
+    public async Task WaitForAsync(Func<string, bool> match)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (!_lines.Any(match))
+        {
+            await Task.Delay(10, timeout.Token);
+        }
+    }
+
     public void Dispose()
     {
     }

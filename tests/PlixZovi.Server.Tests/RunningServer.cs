@@ -34,7 +34,9 @@ public sealed class RunningServer : IAsyncDisposable
             new ServerHostOptions
             {
                 Clock = clock ?? TimeProvider.System,
-                Logging = logging => logging.ClearProviders().AddProvider(logs).SetMinimumLevel(LogLevel.Information),
+                // The host's own request lines too, so a test can see when a request has begun.
+                Logging = logging => logging.ClearProviders().AddProvider(logs).SetMinimumLevel(LogLevel.Information)
+                    .AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Information),
             });
         await app.StartAsync();
         return new RunningServer(app, logs);

@@ -24,6 +24,7 @@ public sealed class ShutdownTests : IDisposable
         var slow = new PausedContent(form, halfSent, release.Task);
         Task<HttpResponseMessage> inFlight = server.Client().PostAsync("/Plix/save_leaderboard", slow);
         await halfSent.Task;
+        await server.Logs.WaitForAsync(line => line.Contains("Request starting", StringComparison.Ordinal) && line.Contains("save_leaderboard", StringComparison.Ordinal));
 
         Task stopping = server.StopAsync();
         await Task.Delay(300);
