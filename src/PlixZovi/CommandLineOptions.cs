@@ -67,7 +67,10 @@ public sealed class CommandLineOptions
                     ScreenshotFile = Value();
                     break;
                 case "--server":
-                    Server = Value();
+                    string server = Value();
+                    Server = Uri.TryCreate(server, UriKind.Absolute, out Uri? address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+                        ? server.TrimEnd('/')
+                        : throw new FormatException($"--server takes an http or https address, such as https://plixzovi.example, not '{server}'.");
                     break;
                 case "--editor":
                     Editor = true;

@@ -5,6 +5,7 @@ using PlixZovi.Engine.Platform;
 using PlixZovi.Kit;
 using PlixZovi.Progress;
 using PlixZovi.Scenes;
+using PlixZovi.Shell;
 
 namespace PlixZovi;
 
@@ -43,6 +44,7 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        using OnlineServer server = OnlineServer.Start(options.Server, Application.DataPath, loop);
         LoadProgress();
         StartScene.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
@@ -93,10 +95,6 @@ public static class Program
 
     private static void LogNotYetSupported(CommandLineOptions options)
     {
-        if (options.Server is not null)
-        {
-            Log.Info($"--server {options.Server}: the game has no online features yet; ignored.");
-        }
         if (options.Editor)
         {
             Log.Info("--editor: the editor is not in this build yet; ignored.");

@@ -34,6 +34,7 @@ public sealed class RunningServer : IAsyncDisposable
             new ServerHostOptions
             {
                 Clock = clock ?? TimeProvider.System,
+                Embedded = true,
                 // The host's own request lines too, so a test can see when a request has begun.
                 Logging = logging => logging.ClearProviders().AddProvider(logs).SetMinimumLevel(LogLevel.Information)
                     .AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Information),

@@ -33,6 +33,10 @@ public static class ServerApp
             kestrel.Limits.MaxRequestBodySize = MapRoutes.MaxBody;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = settings.ShutdownTimeout);
+        if (options.Embedded)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
         builder.Services.AddSingleton(options.Clock);
         // Opened here so that a wrong setting stops the start at once; the container still disposes it.
         SqlStore store = StoreFactory.Open(settings.Database);

@@ -8,4 +8,7 @@ public sealed class ServerHostOptions
 
     /// <summary>Runs after the server's own logging set-up, to add or replace providers.</summary>
     public Action<ILoggingBuilder>? Logging { get; init; }
+
+    /// <summary>Hosted inside another program, which keeps its console and signals and stops the server itself.</summary>
+    public bool Embedded { get; init; }
 }
