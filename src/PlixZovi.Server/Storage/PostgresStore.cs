@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Npgsql;
 
 namespace PlixZovi.Server.Storage;
@@ -66,10 +65,10 @@ public sealed class PostgresStore : SqlStore
 
     protected override string LockForUpdate => " FOR UPDATE";
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
-        await _source.OpenConnectionAsync(cancellationToken);
+    protected override async Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
+        new PlainSession(await _source.OpenConnectionAsync(cancellationToken), null, ownsConnection: true);
 
-    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write)
+    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -77,7 +76,11 @@ public sealed class PostgresStore : SqlStore
             {
                 await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
                 await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
-                T result = await write(connection, transaction);
+                T result;
+                await using (var session = new PlainSession(connection, transaction, ownsConnection: false))
+                {
+                    result = await write(session);
+                }
                 await transaction.CommitAsync();
                 return result;
             }
@@ -89,8 +92,8 @@ public sealed class PostgresStore : SqlStore
         }
     }
 
-    protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
-        ScalarAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
+    protected override Task LockSchemaAsync(StoreSession session) =>
+        session.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 }

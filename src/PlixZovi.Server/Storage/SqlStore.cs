@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Globalization;
+using System.Text;
 using PlixZovi.Server.Rules;
 
 namespace PlixZovi.Server.Storage;
@@ -36,41 +38,40 @@ public abstract class SqlStore : IServerStore
     /// <summary>What makes a read of a result row lock it for the rest of the transaction.</summary>
     protected abstract string LockForUpdate { get; }
 
-    protected abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
+    protected abstract Task<StoreSession> OpenAsync(CancellationToken cancellationToken);
 
     /// <summary>Runs one write in a transaction and completes once it is committed.</summary>
-    protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write);
+    protected abstract Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write);
 
     /// <summary>Serializes schema changes between servers sharing the database.</summary>
-    protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
+    protected virtual Task LockSchemaAsync(StoreSession session) => Task.CompletedTask;
 
-    public virtual Task InitializeAsync(CancellationToken cancellationToken) => WriteAsync(async (connection, transaction) =>
+    public virtual Task InitializeAsync(CancellationToken cancellationToken) => WriteAsync(async session =>
     {
-        await LockSchemaAsync(connection, transaction);
-        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        object? stored = await ScalarAsync(connection, transaction, "SELECT MAX(version) FROM schema_version");
-        int version = stored is null or DBNull ? 0 : Convert.ToInt32(stored, System.Globalization.CultureInfo.InvariantCulture);
+        await LockSchemaAsync(session);
+        await session.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        object? stored = await session.ScalarAsync("SELECT MAX(version) FROM schema_version");
+        int version = stored is null or DBNull ? 0 : Convert.ToInt32(stored, CultureInfo.InvariantCulture);
         if (version > SchemaSteps.Count)
         {
             throw new InvalidOperationException($"The database has schema version {version}; this server knows up to {SchemaSteps.Count}.");
         }
         for (int step = version; step < SchemaSteps.Count; step++)
         {
-            await ExecuteAsync(connection, transaction, SchemaSteps[step]);
+            await session.ExecuteAsync(SchemaSteps[step]);
         }
-        await ExecuteAsync(connection, transaction, "DELETE FROM schema_version");
-        await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("@version", SchemaSteps.Count));
+        await session.ExecuteAsync("DELETE FROM schema_version");
+        await session.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@version)", ("@version", SchemaSteps.Count));
         return 0;
     });
 
-    public Task<SubmitOutcome> SubmitAsync(Submission submission) => WriteAsync((connection, transaction) =>
-        SubmitAsync(connection, transaction, submission));
+    public Task<SubmitOutcome> SubmitAsync(Submission submission) => WriteAsync(session => SubmitAsync(session, submission));
 
     public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
     {
-        await using DbConnection connection = await OpenAsync(cancellationToken);
-        await using DbCommand command = Command(connection, null, RankQuery, ("@period", period.Day), ("@player", player));
-        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(RankQuery, ("@period", period.Day), ("@player", player))
+            .ExecuteReaderAsync(cancellationToken);
         await reader.ReadAsync(cancellationToken);
         long ranked = reader.GetInt64(0);
         return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
@@ -82,9 +83,9 @@ public abstract class SqlStore : IServerStore
             SELECT name, country, best FROM results WHERE period = @period
             ORDER BY best, reached, player LIMIT @count
             """;
-        await using DbConnection connection = await OpenAsync(cancellationToken);
-        await using DbCommand command = Command(connection, null, top, ("@period", period.Day), ("@count", count));
-        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(top, ("@period", period.Day), ("@count", count))
+            .ExecuteReaderAsync(cancellationToken);
         var entries = new List<RankEntry>(count);
         while (await reader.ReadAsync(cancellationToken))
         {
@@ -93,14 +94,14 @@ public abstract class SqlStore : IServerStore
         return entries;
     }
 
-    public Task<int> SaveMapAsync(string name, string mapData, DateTimeOffset created) => WriteAsync(async (connection, transaction) =>
+    public Task<int> SaveMapAsync(string name, string mapData, DateTimeOffset created) => WriteAsync(async session =>
     {
         const string insert = """
             INSERT INTO maps (name, name_key, map_data, created) VALUES (@name, @key, @data, @created) RETURNING id
             """;
-        object? id = await ScalarAsync(connection, transaction, insert,
+        object? id = await session.ScalarAsync(insert,
             ("@name", name), ("@key", DisplayText.SearchKey(name)), ("@data", mapData), ("@created", created.ToUnixTimeMilliseconds()));
-        return Convert.ToInt32(id, System.Globalization.CultureInfo.InvariantCulture);
+        return Convert.ToInt32(id, CultureInfo.InvariantCulture);
     });
 
     public async Task<IReadOnlyList<StoredMap>> FindMapsAsync(string nameContains, int count, CancellationToken cancellationToken)
@@ -110,9 +111,9 @@ public abstract class SqlStore : IServerStore
             ORDER BY id DESC LIMIT @count
             """;
         string pattern = "%" + LikePattern.Escape(DisplayText.SearchKey(nameContains)) + "%";
-        await using DbConnection connection = await OpenAsync(cancellationToken);
-        await using DbCommand command = Command(connection, null, find, ("@pattern", pattern), ("@count", count));
-        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(find, ("@pattern", pattern), ("@count", count))
+            .ExecuteReaderAsync(cancellationToken);
         var maps = new List<StoredMap>();
         while (await reader.ReadAsync(cancellationToken))
         {
@@ -123,16 +124,16 @@ public abstract class SqlStore : IServerStore
 
     public async Task<string?> LoadMapAsync(int id, CancellationToken cancellationToken)
     {
-        await using DbConnection connection = await OpenAsync(cancellationToken);
-        return await ScalarAsync(connection, null, "SELECT map_data FROM maps WHERE id = @id", ("@id", id)) as string;
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        return await session.ScalarAsync("SELECT map_data FROM maps WHERE id = @id", ("@id", id)) as string;
     }
 
     public async Task<bool> IsHealthyAsync(CancellationToken cancellationToken)
     {
         try
         {
-            await using DbConnection connection = await OpenAsync(cancellationToken);
-            return await ScalarAsync(connection, null, "SELECT MAX(version) FROM schema_version") is not (null or DBNull);
+            await using StoreSession session = await OpenAsync(cancellationToken);
+            return await session.ScalarAsync("SELECT MAX(version) FROM schema_version") is not (null or DBNull);
         }
         catch (DbException)
         {
@@ -142,7 +143,7 @@ public abstract class SqlStore : IServerStore
 
     public abstract ValueTask DisposeAsync();
 
-    private async Task<SubmitOutcome> SubmitAsync(DbConnection connection, DbTransaction transaction, Submission s)
+    private async Task<SubmitOutcome> SubmitAsync(StoreSession session, Submission s)
     {
         const string insert = """
             INSERT INTO results (period, player, name, country, address, best, reached)
@@ -150,12 +151,12 @@ public abstract class SqlStore : IServerStore
             ON CONFLICT (period, player) DO NOTHING
             """;
         long reached = (s.At - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-        int inserted = await ExecuteAsync(connection, transaction, insert,
+        int inserted = await session.ExecuteAsync(insert,
             ("@period", s.Period.Day), ("@player", s.Player), ("@name", s.Name), ("@country", s.Country),
             ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
         if (inserted == 1)
         {
-            await AddCountsAsync(connection, transaction, s.Period, ScoreBuckets.Join(s.Time));
+            await AddCountsAsync(session, s.Period, ScoreBuckets.Join(s.Time));
             return new SubmitOutcome(FirstResult: true, Improved: true, NameKept: false);
         }
 
@@ -166,8 +167,7 @@ public abstract class SqlStore : IServerStore
         string name, country, address;
         TimeNumber best;
         long bestReached;
-        await using (DbCommand read = Command(connection, transaction, select, ("@period", s.Period.Day), ("@player", s.Player)))
-        await using (DbDataReader row = await read.ExecuteReaderAsync())
+        await using (DbDataReader row = await session.Command(select, ("@period", s.Period.Day), ("@player", s.Player)).ExecuteReaderAsync())
         {
             await row.ReadAsync();
             (name, country, address, best, bestReached) =
@@ -184,28 +184,28 @@ public abstract class SqlStore : IServerStore
                 UPDATE results SET name = @name, country = @country, best = @best, reached = @reached
                 WHERE period = @period AND player = @player
                 """;
-            await ExecuteAsync(connection, transaction, update,
+            await session.ExecuteAsync(update,
                 ("@period", s.Period.Day), ("@player", s.Player), ("@name", owner ? s.Name : name), ("@country", owner ? s.Country : country),
                 ("@best", improved ? s.Time.Value : best.Value), ("@reached", improved ? reached : bestReached));
         }
         if (improved)
         {
-            await AddCountsAsync(connection, transaction, s.Period, ScoreBuckets.Move(best, s.Time));
+            await AddCountsAsync(session, s.Period, ScoreBuckets.Move(best, s.Time));
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
     }
 
-    private static async Task AddCountsAsync(DbConnection connection, DbTransaction transaction, Period period, IReadOnlyList<CountChange> changes)
+    private static async Task AddCountsAsync(StoreSession session, Period period, IReadOnlyList<CountChange> changes)
     {
         if (changes.Count == 0)
         {
             return;
         }
-        var values = new System.Text.StringBuilder();
+        var values = new StringBuilder();
         var parameters = new List<(string, object)> { ("@period", period.Day) };
         for (int i = 0; i < changes.Count; i++)
         {
-            values.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $"(@period, @l{i}, @b{i}, @n{i})");
+            values.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"(@period, @l{i}, @b{i}, @n{i})");
             parameters.Add(($"@l{i}", changes[i].Level));
             parameters.Add(($"@b{i}", changes[i].Bucket));
             parameters.Add(($"@n{i}", changes[i].Players));
@@ -214,33 +214,6 @@ public abstract class SqlStore : IServerStore
             INSERT INTO score_counts (period, level, bucket, players) VALUES {values}
             ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players
             """;
-        await ExecuteAsync(connection, transaction, upsert, [.. parameters]);
-    }
-
-    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        DbCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach ((string name, object value) in parameters)
-        {
-            DbParameter parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
-
-    protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        await using DbCommand command = Command(connection, transaction, sql, parameters);
-        return await command.ExecuteNonQueryAsync();
-    }
-
-    protected static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        await using DbCommand command = Command(connection, transaction, sql, parameters);
-        return await command.ExecuteScalarAsync();
+        await session.ExecuteAsync(upsert, [.. parameters]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
@@ -45,26 +46,27 @@ public sealed class SqliteStore : SqlStore
         """,
     ];
 
-    private readonly string _readConnectionString;
-    private readonly SqliteConnection _writer;
+    private readonly string _connectionString;
+    private readonly PreparedConnection _writer;
+    private readonly ConcurrentBag<PreparedConnection> _readers = [];
     private readonly Channel<PendingWrite> _writes = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(16 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Task _writeLoop;
 
     public SqliteStore(string connectionString)
     {
-        var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
+        var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = false };
         string file = Path.GetFullPath(builder.DataSource);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         builder.DataSource = file;
         Description = $"SQLite {file}";
-        _readConnectionString = builder.ToString();
-        _writer = new SqliteConnection(builder.ToString());
-        _writer.Open();
+        _connectionString = builder.ToString();
+        _writer = Connect();
         // WAL lets readers go on while the writer commits; FULL syncs each commit, which costs
         // little because one commit carries a whole batch.
-        using (DbCommand pragmas = Command(_writer, null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 5000;"))
+        using (SqliteCommand pragmas = _writer.Connection.CreateCommand())
         {
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
             pragmas.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(WriteLoopAsync);
@@ -76,21 +78,10 @@ public sealed class SqliteStore : SqlStore
 
     protected override string LockForUpdate => "";
 
-    /// <summary>Runs SQLite's own check of the file; "ok" when it is sound.</summary>
-    public async Task<string> CheckIntegrityAsync()
-    {
-        await using DbConnection connection = await OpenAsync(CancellationToken.None);
-        return await ScalarAsync(connection, null, "PRAGMA integrity_check") as string ?? "";
-    }
+    protected override Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
+        Task.FromResult<StoreSession>(new SqliteSession(_readers.TryTake(out PreparedConnection? reader) ? reader : Connect(), null, _readers));
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
-    {
-        var connection = new SqliteConnection(_readConnectionString);
-        await connection.OpenAsync(cancellationToken);
-        return connection;
-    }
-
-    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write)
+    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
     {
         var pending = new PendingWrite<T>(write);
         await _writes.Writer.WriteAsync(pending);
@@ -101,8 +92,24 @@ public sealed class SqliteStore : SqlStore
     {
         _writes.Writer.TryComplete();
         await _writeLoop;
-        await _writer.DisposeAsync();
-        SqliteConnection.ClearPool(new SqliteConnection(_readConnectionString));
+        _writer.Dispose();
+        while (_readers.TryTake(out PreparedConnection? reader))
+        {
+            reader.Dispose();
+        }
+    }
+
+    private PreparedConnection Connect()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        // Another process on the same file (a second game) may hold the write lock for a moment.
+        using (SqliteCommand wait = connection.CreateCommand())
+        {
+            wait.CommandText = "PRAGMA busy_timeout = 5000;";
+            wait.ExecuteNonQuery();
+        }
+        return new PreparedConnection(connection);
     }
 
     private async Task WriteLoopAsync()
@@ -117,13 +124,14 @@ public sealed class SqliteStore : SqlStore
             }
             try
             {
-                await using DbTransaction transaction = await _writer.BeginTransactionAsync();
+                await using DbTransaction transaction = await _writer.Connection.BeginTransactionAsync();
+                var session = new SqliteSession(_writer, transaction, pool: null);
                 foreach (PendingWrite write in batch)
                 {
                     await transaction.SaveAsync("write");
                     try
                     {
-                        await write.RunAsync(_writer, transaction);
+                        await write.RunAsync(session);
                         await transaction.ReleaseAsync("write");
                     }
                     catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
@@ -147,22 +155,21 @@ public sealed class SqliteStore : SqlStore
     {
         public Exception? Failure { get; set; }
 
-        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+        public abstract Task RunAsync(StoreSession session);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> write) : PendingWrite
+    private sealed class PendingWrite<T>(Func<StoreSession, Task<T>> write) : PendingWrite
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
 
         public Task<T> Result => _result.Task;
 
-        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) =>
-            _value = await write(connection, transaction);
+        public override async Task RunAsync(StoreSession session) => _value = await write(session);
 
         public override void Complete()
         {

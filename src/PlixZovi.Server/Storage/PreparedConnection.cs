@@ -1,0 +1,44 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace PlixZovi.Server.Storage;
+
+/// <summary>
+/// A SQLite connection that keeps each statement it has run, prepared: preparing the rank query
+/// costs more than running it. A session takes it, and sets the values and the transaction.
+/// </summary>
+public sealed class PreparedConnection(SqliteConnection connection) : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+
+    public SqliteConnection Connection { get; } = connection;
+
+    public SqliteCommand Command(string sql, (string Name, object Value)[] parameters, DbTransaction? transaction)
+    {
+        if (!_commands.TryGetValue(sql, out SqliteCommand? command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            foreach ((string name, _) in parameters)
+            {
+                command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            }
+            _commands.Add(sql, command);
+        }
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            command.Parameters[i].Value = parameters[i].Value;
+        }
+        command.Transaction = (SqliteTransaction?)transaction;
+        return command;
+    }
+
+    public void Dispose()
+    {
+        foreach (SqliteCommand command in _commands.Values)
+        {
+            command.Dispose();
+        }
+        Connection.Dispose();
+    }
+}
