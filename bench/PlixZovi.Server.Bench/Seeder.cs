@@ -69,12 +69,9 @@ public static class Seeder
             await transaction.CommitAsync();
         }
 
-        const string counts = """
-            INSERT INTO score_counts (period, level, bucket, players)
-            SELECT period, 0, best / 10000, COUNT(*) FROM results WHERE period = @period GROUP BY period, best / 10000
-            UNION ALL SELECT period, 1, best / 100, COUNT(*) FROM results WHERE period = @period GROUP BY period, best / 100
-            UNION ALL SELECT period, 2, best, COUNT(*) FROM results WHERE period = @period GROUP BY period, best
-            """;
+        string counts = "INSERT INTO score_counts (period, level, bucket, players) " + string.Join(" UNION ALL ",
+            Enumerable.Range(0, ScoreBuckets.Levels).Select(level =>
+                $"SELECT period, {level}, best / {ScoreBuckets.Divisor(level)}, COUNT(*) FROM results WHERE period = @period GROUP BY period, best / {ScoreBuckets.Divisor(level)}"));
         await using DbCommand build = connection.CreateCommand();
         build.CommandText = counts;
         DbParameter day = build.CreateParameter();

@@ -2,7 +2,8 @@
 # temporary folder, a free port on 127.0.0.1, a random password, run as an ordinary user because
 # initdb refuses root. PLIXZOVI_TEST_POSTGRES then holds its connection string; when no cluster
 # can be started it holds "unavailable: why", and those tests fail with that reason.
-# stop_test_postgres stops the cluster and removes its folder.
+# stop_test_postgres stops the cluster and removes its folder. The cluster trades durability for
+# speed unless PLIXZOVI_POSTGRES_OPTIONS gives other server options.
 
 test_postgres_dir=""
 test_postgres_user=""
@@ -23,6 +24,7 @@ as_postgres_user() {
 
 start_test_postgres() {
     local bindir password port attempt
+    local options=${PLIXZOVI_POSTGRES_OPTIONS:--c fsync=off -c synchronous_commit=off -c full_page_writes=off}
     bindir=$(postgres_bindir) || true
     if [ -z "$bindir" ] && command -v apt-get >/dev/null; then
         install_packages postgresql
@@ -55,7 +57,7 @@ start_test_postgres() {
     for attempt in 1 2 3 4 5 6 7 8; do
         port=$((20000 + RANDOM % 40000))
         if as_postgres_user "$bindir/pg_ctl" -D "$test_postgres_dir/data" -l "$test_postgres_dir/server.log" -w -t 30 \
-            -o "-c listen_addresses=127.0.0.1 -p $port -c unix_socket_directories=$test_postgres_dir -c max_connections=300 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" \
+            -o "-c listen_addresses=127.0.0.1 -p $port -c unix_socket_directories=$test_postgres_dir -c max_connections=300 $options" \
             start >/dev/null 2>&1; then
             export PLIXZOVI_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=plixzovi_test;Password=$password;Database=postgres"
             echo "test.sh: PostgreSQL for the server tests runs on 127.0.0.1:$port" >&2

@@ -26,7 +26,7 @@ public sealed class PostgresStore : SqlStore
             reached bigint NOT NULL,
             PRIMARY KEY (period, player)
         );
-        CREATE INDEX results_rank ON results (period, best, reached, player);
+        CREATE INDEX results_rank ON results (period, best, reached, player) INCLUDE (name, country);
         CREATE TABLE score_counts (
             period integer NOT NULL,
             level integer NOT NULL,
@@ -53,6 +53,11 @@ public sealed class PostgresStore : SqlStore
         {
             // The same few statements run all day; prepared once per connection they skip the planner.
             builder.MaxAutoPrepare = 32;
+        }
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
+        {
+            // Sessions change no connection state, so a pooled connection needs no reset on its way back.
+            builder.NoResetOnClose = true;
         }
         // The password stays out of the description, which goes to the log.
         Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";

@@ -1,11 +1,10 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace PlixZovi.Server.Storage;
 
 /// <summary>
 /// A SQLite connection that keeps each statement it has run, prepared: preparing the rank query
-/// costs more than running it. A session takes it, and sets the values and the transaction.
+/// costs more than running it. Transactions are begun and ended by statements of their own.
 /// </summary>
 public sealed class PreparedConnection(SqliteConnection connection) : IDisposable
 {
@@ -13,7 +12,7 @@ public sealed class PreparedConnection(SqliteConnection connection) : IDisposabl
 
     public SqliteConnection Connection { get; } = connection;
 
-    public SqliteCommand Command(string sql, (string Name, object Value)[] parameters, DbTransaction? transaction)
+    public SqliteCommand Command(string sql, (string Name, object Value)[] parameters)
     {
         if (!_commands.TryGetValue(sql, out SqliteCommand? command))
         {
@@ -29,7 +28,6 @@ public sealed class PreparedConnection(SqliteConnection connection) : IDisposabl
         {
             command.Parameters[i].Value = parameters[i].Value;
         }
-        command.Transaction = (SqliteTransaction?)transaction;
         return command;
     }
 

@@ -3,29 +3,32 @@ using PlixZovi.Server.Rules;
 namespace PlixZovi.Server.Storage;
 
 /// <summary>
-/// Player counts of a period by minute, by second and by hundredth of their best time. A rank is
-/// then a sum over at most the better minutes, the better seconds of the player's minute and the
-/// better hundredths of the player's second, plus those who reached the same time earlier: a
-/// bounded read however many players there are, where counting the players ahead would cost one
-/// step per player. No single row takes every submit, so writers seldom wait on one another.
+/// Player counts of a period by best time truncated to each of its decimal places: by minute,
+/// by ten seconds, by second, by tenth and by hundredth. The players ahead of a time are then the
+/// better minutes, plus at each finer level the better buckets within the time's own bucket one
+/// level up (at most nine each), plus those who reached the same time earlier. That is a bounded
+/// read however many players there are, where counting the players ahead costs one step per
+/// player. No single row takes every submit, so writers seldom wait on one another.
 /// </summary>
 public static class ScoreBuckets
 {
-    public const int MinuteLevel = 0;
-    public const int SecondLevel = 1;
-    public const int HundredthLevel = 2;
+    public const int Levels = 5;
 
-    /// <summary>The bucket of a time on each level; a level's buckets are its time truncated.</summary>
-    public static int Bucket(int level, TimeNumber time) => level switch
+    /// <summary>What a level's buckets truncate a time number by: 10000 for minutes down to 1 for hundredths.</summary>
+    public static int Divisor(int level) => level switch
     {
-        MinuteLevel => time.Value / 10000,
-        SecondLevel => time.Value / 100,
-        _ => time.Value,
+        0 => 10000,
+        1 => 1000,
+        2 => 100,
+        3 => 10,
+        _ => 1,
     };
+
+    public static int Bucket(int level, TimeNumber time) => time.Value / Divisor(level);
 
     /// <summary>The count changes for a first result.</summary>
     public static IReadOnlyList<CountChange> Join(TimeNumber time) =>
-        [new(MinuteLevel, Bucket(MinuteLevel, time), 1), new(SecondLevel, Bucket(SecondLevel, time), 1), new(HundredthLevel, Bucket(HundredthLevel, time), 1)];
+        [.. Enumerable.Range(0, Levels).Select(level => new CountChange(level, Bucket(level, time), 1))];
 
     /// <summary>
     /// The count changes when a best time improves, in the order writers take their row locks, so
@@ -33,8 +36,8 @@ public static class ScoreBuckets
     /// </summary>
     public static IReadOnlyList<CountChange> Move(TimeNumber from, TimeNumber to)
     {
-        var changes = new List<CountChange>(6);
-        for (int level = MinuteLevel; level <= HundredthLevel; level++)
+        var changes = new List<CountChange>(2 * Levels);
+        for (int level = 0; level < Levels; level++)
         {
             int old = Bucket(level, from);
             int now = Bucket(level, to);

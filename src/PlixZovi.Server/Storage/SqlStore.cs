@@ -11,18 +11,18 @@ namespace PlixZovi.Server.Storage;
 /// </summary>
 public abstract class SqlStore : IServerStore
 {
-    private const string RankQuery = """
+    /// <summary>
+    /// The players of a period, and a player's best and rank: one plus the players in better
+    /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
+    /// reached it earlier.
+    /// </summary>
+    private static readonly string s_rankQuery = $"""
         SELECT
             (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_counts
                 WHERE period = @period AND level = 0) AS ranked,
             r.best,
             1
-            + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                WHERE c.period = @period AND c.level = 0 AND c.bucket < r.best / 10000)
-            + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                WHERE c.period = @period AND c.level = 1 AND c.bucket >= r.best / 10000 * 100 AND c.bucket < r.best / 100)
-            + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                WHERE c.period = @period AND c.level = 2 AND c.bucket >= r.best / 100 * 100 AND c.bucket < r.best)
+            {string.Concat(Enumerable.Range(0, ScoreBuckets.Levels).Select(BetterBuckets))}
             + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
                 WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
         FROM (SELECT 1 AS one) AS any_row
@@ -70,7 +70,7 @@ public abstract class SqlStore : IServerStore
     public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
     {
         await using StoreSession session = await OpenAsync(cancellationToken);
-        await using DbDataReader reader = await session.Command(RankQuery, ("@period", period.Day), ("@player", player))
+        await using DbDataReader reader = await session.Command(s_rankQuery, ("@period", period.Day), ("@player", player))
             .ExecuteReaderAsync(cancellationToken);
         await reader.ReadAsync(cancellationToken);
         long ranked = reader.GetInt64(0);
@@ -193,6 +193,17 @@ public abstract class SqlStore : IServerStore
             await AddCountsAsync(session, s.Period, ScoreBuckets.Move(best, s.Time));
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
+    }
+
+    private static string BetterBuckets(int level)
+    {
+        int divisor = ScoreBuckets.Divisor(level);
+        string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
+        return $"""
+
+                + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
+                    WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
+            """;
     }
 
     private static async Task AddCountsAsync(StoreSession session, Period period, IReadOnlyList<CountChange> changes)

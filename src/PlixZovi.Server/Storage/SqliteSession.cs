@@ -1,17 +1,16 @@
-using System.Collections.Concurrent;
 using System.Data.Common;
 
 namespace PlixZovi.Server.Storage;
 
-/// <summary>A session on a prepared SQLite connection, handed back to its pool when done.</summary>
-public sealed class SqliteSession(PreparedConnection connection, DbTransaction? transaction, ConcurrentBag<PreparedConnection>? pool) : StoreSession
+/// <summary>A session on a prepared SQLite connection; <paramref name="done"/> hands the connection back.</summary>
+public sealed class SqliteSession(PreparedConnection connection, Action<PreparedConnection>? done) : StoreSession
 {
     public override DbCommand Command(string sql, params (string Name, object Value)[] parameters) =>
-        connection.Command(sql, parameters, transaction);
+        connection.Command(sql, parameters);
 
     public override ValueTask DisposeAsync()
     {
-        pool?.Add(connection);
+        done?.Invoke(connection);
         return ValueTask.CompletedTask;
     }
 }

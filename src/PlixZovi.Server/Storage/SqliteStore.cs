@@ -28,7 +28,8 @@ public sealed class SqliteStore : SqlStore
             reached INTEGER NOT NULL,
             PRIMARY KEY (period, player)
         );
-        CREATE INDEX results_rank ON results (period, best, reached, player);
+        -- Names in the rank index let the top list be read from the index alone.
+        CREATE INDEX results_rank ON results (period, best, reached, player, name, country);
         CREATE TABLE score_counts (
             period INTEGER NOT NULL,
             level INTEGER NOT NULL,
@@ -49,6 +50,7 @@ public sealed class SqliteStore : SqlStore
     private readonly string _connectionString;
     private readonly PreparedConnection _writer;
     private readonly ConcurrentBag<PreparedConnection> _readers = [];
+    private readonly SemaphoreSlim _readerSlots = new(Environment.ProcessorCount);
     private readonly Channel<PendingWrite> _writes = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(16 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Task _writeLoop;
@@ -78,8 +80,29 @@ public sealed class SqliteStore : SqlStore
 
     protected override string LockForUpdate => "";
 
-    protected override Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
-        Task.FromResult<StoreSession>(new SqliteSession(_readers.TryTake(out PreparedConnection? reader) ? reader : Connect(), null, _readers));
+    /// <summary>
+    /// A reader, one at most per core: each commit empties the page cache of every reader, so a
+    /// few busy readers keep warmer caches than one per request in flight.
+    /// </summary>
+    protected override async Task<StoreSession> OpenAsync(CancellationToken cancellationToken)
+    {
+        await _readerSlots.WaitAsync(cancellationToken);
+        PreparedConnection reader;
+        try
+        {
+            reader = _readers.TryTake(out PreparedConnection? pooled) ? pooled : Connect();
+        }
+        catch
+        {
+            _readerSlots.Release();
+            throw;
+        }
+        return new SqliteSession(reader, done =>
+        {
+            _readers.Add(done);
+            _readerSlots.Release();
+        });
+    }
 
     protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
     {
@@ -97,6 +120,7 @@ public sealed class SqliteStore : SqlStore
         {
             reader.Dispose();
         }
+        _readerSlots.Dispose();
     }
 
     private PreparedConnection Connect()
@@ -114,6 +138,9 @@ public sealed class SqliteStore : SqlStore
 
     private async Task WriteLoopAsync()
     {
+        // The transaction statements run as prepared commands of their own: the connection's
+        // transaction objects would parse them afresh for every write.
+        var session = new SqliteSession(_writer, done: null);
         var batch = new List<PendingWrite>(MaxBatch);
         while (await _writes.Reader.WaitToReadAsync())
         {
@@ -124,24 +151,34 @@ public sealed class SqliteStore : SqlStore
             }
             try
             {
-                await using DbTransaction transaction = await _writer.Connection.BeginTransactionAsync();
-                var session = new SqliteSession(_writer, transaction, pool: null);
-                foreach (PendingWrite write in batch)
+                await session.ExecuteAsync("BEGIN IMMEDIATE");
+                try
                 {
-                    await transaction.SaveAsync("write");
-                    try
+                    foreach (PendingWrite write in batch)
                     {
-                        await write.RunAsync(session);
-                        await transaction.ReleaseAsync("write");
+                        await session.ExecuteAsync("SAVEPOINT one_write");
+                        try
+                        {
+                            await write.RunAsync(session);
+                        }
+                        catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
+                        {
+                            await session.ExecuteAsync("ROLLBACK TO one_write");
+                            write.Failure = exception;
+                        }
+                        await session.ExecuteAsync("RELEASE one_write");
                     }
-                    catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
-                    {
-                        await transaction.RollbackAsync("write");
-                        await transaction.ReleaseAsync("write");
-                        write.Failure = exception;
-                    }
+                    await session.ExecuteAsync("COMMIT");
                 }
-                await transaction.CommitAsync();
+                catch
+                {
+                    // Some failures end the transaction by themselves; roll back only one still open.
+                    if (SQLitePCL.raw.sqlite3_get_autocommit(_writer.Connection.Handle) == 0)
+                    {
+                        await session.ExecuteAsync("ROLLBACK");
+                    }
+                    throw;
+                }
                 batch.ForEach(write => write.Complete());
             }
             catch (Exception exception)

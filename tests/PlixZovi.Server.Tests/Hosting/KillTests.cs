@@ -3,6 +3,7 @@ using System.Data.Common;
 using System.Net;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using PlixZovi.Server.Storage;
 using PlixZovi.Server.Tests.Storage;
 
 namespace PlixZovi.Server.Tests.Hosting;
@@ -103,11 +104,8 @@ public sealed class KillTests : IDisposable
     /// <summary>The counts ranks are read from agree with the results they count.</summary>
     private static async Task AssertCountsMatchResultsAsync(DbConnection connection)
     {
-        const string expected = """
-            SELECT 0, best / 10000, COUNT(*) FROM results GROUP BY best / 10000
-            UNION ALL SELECT 1, best / 100, COUNT(*) FROM results GROUP BY best / 100
-            UNION ALL SELECT 2, best, COUNT(*) FROM results GROUP BY best
-            """;
+        string expected = string.Join(" UNION ALL ", Enumerable.Range(0, ScoreBuckets.Levels).Select(level =>
+            $"SELECT {level}, best / {ScoreBuckets.Divisor(level)}, COUNT(*) FROM results GROUP BY best / {ScoreBuckets.Divisor(level)}"));
         const string stored = "SELECT level, bucket, players FROM score_counts WHERE players <> 0";
         Assert.Equal(await ReadCountsAsync(connection, expected), await ReadCountsAsync(connection, stored));
     }
