@@ -68,7 +68,7 @@ public sealed class SqliteStore : SqlStore
         // little because one commit carries a whole batch.
         using (SqliteCommand pragmas = _writer.Connection.CreateCommand())
         {
-            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -262144;";
             pragmas.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(WriteLoopAsync);
