@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Npgsql;
 
 namespace PlixZovi.Server.Storage;
@@ -41,8 +42,68 @@ public sealed class PostgresStore : SqlStore
             map_data text NOT NULL,
             created bigint NOT NULL
         );
-        """,
+        """ + SubmitFunction,
     ];
+
+    /// <summary>
+    /// A submit in one statement, so a server instance makes one round trip for it and holds the
+    /// rank counts' rows only while the database works, never across the network. The rules are
+    /// those of <see cref="SqlStore"/>'s own submit, which SQLite runs; the store tests hold both to them.
+    /// </summary>
+    private static string SubmitFunction => $$"""
+
+        CREATE FUNCTION submit_result(p_period integer, p_player text, p_name text, p_country text,
+                p_address text, p_best integer, p_reached bigint)
+            RETURNS TABLE (first_result boolean, improved boolean, name_kept boolean)
+            LANGUAGE plpgsql AS $submit$
+        DECLARE
+            divisors constant integer[] := ARRAY[{{string.Join(", ", Enumerable.Range(0, ScoreBuckets.Levels).Select(ScoreBuckets.Divisor))}}];
+            previous results%ROWTYPE;
+            is_owner boolean;
+            renamed boolean;
+        BEGIN
+            INSERT INTO results (period, player, name, country, address, best, reached)
+            VALUES (p_period, p_player, p_name, p_country, p_address, p_best, p_reached)
+            ON CONFLICT (period, player) DO NOTHING;
+            IF FOUND THEN
+                INSERT INTO score_counts (period, level, bucket, players)
+                SELECT p_period, level - 1, p_best / divisors[level], 1
+                FROM generate_subscripts(divisors, 1) AS level ORDER BY level
+                ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + 1;
+                RETURN QUERY SELECT true, true, false;
+                RETURN;
+            END IF;
+
+            SELECT * INTO previous FROM results WHERE period = p_period AND player = p_player FOR UPDATE;
+            -- Only the address that first posted for the id this period may rename it.
+            is_owner := previous.address = p_address;
+            renamed := previous.name <> p_name OR previous.country <> p_country;
+            improved := p_best < previous.best;
+            IF improved OR (is_owner AND renamed) THEN
+                UPDATE results SET
+                    name = CASE WHEN is_owner THEN p_name ELSE previous.name END,
+                    country = CASE WHEN is_owner THEN p_country ELSE previous.country END,
+                    best = CASE WHEN improved THEN p_best ELSE previous.best END,
+                    reached = CASE WHEN improved THEN p_reached ELSE previous.reached END
+                WHERE period = p_period AND player = p_player;
+            END IF;
+            IF improved THEN
+                -- Row locks in one order for every writer: by level, then bucket.
+                INSERT INTO score_counts (period, level, bucket, players)
+                SELECT p_period, change.level, change.bucket, change.players FROM (
+                    SELECT level - 1 AS level, p_best / divisors[level] AS bucket, 1 AS players
+                    FROM generate_subscripts(divisors, 1) AS level
+                    UNION ALL
+                    SELECT level - 1, previous.best / divisors[level], -1
+                    FROM generate_subscripts(divisors, 1) AS level) AS change
+                WHERE p_best / divisors[change.level + 1] <> previous.best / divisors[change.level + 1]
+                ORDER BY change.level, change.bucket
+                ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players;
+            END IF;
+            RETURN QUERY SELECT false, improved, renamed AND NOT is_owner;
+        END
+        $submit$;
+        """;
 
     private readonly NpgsqlDataSource _source;
 
@@ -69,6 +130,31 @@ public sealed class PostgresStore : SqlStore
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
 
     protected override string LockForUpdate => " FOR UPDATE";
+
+    protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
+    {
+        const string submit = """
+            SELECT first_result, improved, name_kept
+            FROM submit_result(@period, @player, @name, @country, @address, @best, @reached)
+            """;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using StoreSession session = await OpenAsync(CancellationToken.None);
+                await using DbDataReader row = await session.Command(submit,
+                    ("@period", submission.Period.Day), ("@player", submission.Player), ("@name", submission.Name),
+                    ("@country", submission.Country), ("@address", submission.Address), ("@best", submission.Time.Value),
+                    ("@reached", Reached(submission))).ExecuteReaderAsync();
+                await row.ReadAsync();
+                return new SubmitOutcome(row.GetBoolean(0), row.GetBoolean(1), row.GetBoolean(2));
+            }
+            catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.DeadlockDetected && attempt < WriteAttempts)
+            {
+                // Rolled back whole; the next attempt starts afresh.
+            }
+        }
+    }
 
     protected override async Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
         new PlainSession(await _source.OpenConnectionAsync(cancellationToken), null, ownsConnection: true);

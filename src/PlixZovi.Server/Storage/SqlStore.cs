@@ -29,6 +29,8 @@ public abstract class SqlStore : IServerStore
         LEFT JOIN results r ON r.period = @period AND r.player = @player
         """;
 
+    private readonly TopCache _top = new();
+
     /// <summary>Where the data is, fit for a log: no password.</summary>
     public abstract string Description { get; }
 
@@ -65,7 +67,16 @@ public abstract class SqlStore : IServerStore
         return 0;
     });
 
-    public Task<SubmitOutcome> SubmitAsync(Submission submission) => WriteAsync(session => SubmitAsync(session, submission));
+    public async Task<SubmitOutcome> SubmitAsync(Submission submission)
+    {
+        SubmitOutcome outcome = await CommitSubmitAsync(submission);
+        _top.Submitted(submission.Period, submission.Time);
+        return outcome;
+    }
+
+    /// <summary>Records a result and completes once it is committed.</summary>
+    protected virtual Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
+        WriteAsync(session => SubmitAsync(session, submission));
 
     public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
     {
@@ -78,6 +89,18 @@ public abstract class SqlStore : IServerStore
     }
 
     public async Task<IReadOnlyList<RankEntry>> TopAsync(Period period, int count, CancellationToken cancellationToken)
+    {
+        if (_top.TryGet(period, count, out IReadOnlyList<RankEntry> cached))
+        {
+            return cached;
+        }
+        long version = _top.Version;
+        IReadOnlyList<RankEntry> entries = await ReadTopAsync(period, count, cancellationToken);
+        _top.Offer(period, count, entries, version);
+        return entries;
+    }
+
+    private async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
     {
         const string top = """
             SELECT name, country, best FROM results WHERE period = @period
@@ -150,7 +173,7 @@ public abstract class SqlStore : IServerStore
             VALUES (@period, @player, @name, @country, @address, @best, @reached)
             ON CONFLICT (period, player) DO NOTHING
             """;
-        long reached = (s.At - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+        long reached = Reached(s);
         int inserted = await session.ExecuteAsync(insert,
             ("@period", s.Period.Day), ("@player", s.Player), ("@name", s.Name), ("@country", s.Country),
             ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
@@ -194,6 +217,9 @@ public abstract class SqlStore : IServerStore
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
     }
+
+    /// <summary>When the time was reached, in microseconds since 1970: the tie-break between equal times.</summary>
+    protected static long Reached(Submission submission) => (submission.At - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
 
     private static string BetterBuckets(int level)
     {

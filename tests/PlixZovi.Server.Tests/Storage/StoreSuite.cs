@@ -124,6 +124,20 @@ public abstract class StoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ATopListShowsTheNewLeaderAtOnceAndAnotherServersWithinASecond()
+    {
+        await SubmitAsync("a", 20000);
+        Assert.Equal(["a"], (await TopAsync()).Select(entry => entry.Name));
+        await SubmitAsync("b", 15000);
+        Assert.Equal(["b", "a"], (await TopAsync()).Select(entry => entry.Name));
+
+        await using SqlStore other = Reopen();
+        await other.SubmitAsync(new Submission(s_today, "c", "c", "KR", "10.0.0.9", new TimeNumber(10000), Now()));
+        await Task.Delay(TopCache.Lifetime + TimeSpan.FromMilliseconds(100));
+        Assert.Equal(["c", "b", "a"], (await TopAsync()).Select(entry => entry.Name));
+    }
+
+    [Fact]
     public async Task ConcurrentSubmitsOfOnePlayerKeepTheBestAndCountItOnce()
     {
         SubmitOutcome[] outcomes = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => SubmitAsync("a", 20000 - i * 7)));
