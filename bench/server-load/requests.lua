@@ -1,24 +1,23 @@
--- wrk script: POSTs form bodies read from a file, one a line, in random order, and stops each
--- thread after a set number of answers so a run is bounded in count as well as in time.
--- Arguments after "--": BODIES_FILE ROUTE ANSWERS_PER_THREAD
+-- wrk script: POSTs requests read from a file, one a line as "ROUTE BODY", in random order, and
+-- stops each thread after a set number of answers so a run is bounded in count as well as time.
+-- Arguments after "--": REQUESTS_FILE ANSWERS_PER_THREAD
 
-local bodies = {}
+local requests = {}
 local limit = 0
 local answers = 0
 
 function init(args)
+    local headers = { ["Content-Type"] = "application/x-www-form-urlencoded" }
     for line in io.lines(args[1]) do
-        bodies[#bodies + 1] = line
+        local route, body = line:match("^(%S+) (.*)$")
+        requests[#requests + 1] = wrk.format("POST", route, headers, body)
     end
-    wrk.method = "POST"
-    wrk.path = args[2]
-    wrk.headers["Content-Type"] = "application/x-www-form-urlencoded"
-    limit = tonumber(args[3])
+    limit = tonumber(args[2])
     math.randomseed(os.time() + math.floor(os.clock() * 1000000) + #tostring({}))
 end
 
 function request()
-    return wrk.format(nil, nil, nil, bodies[math.random(#bodies)])
+    return requests[math.random(#requests)]
 end
 
 function response(status, headers, body)

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Load test of the leaderboard server on loopback with wrk: rank reads (load_my_rank) and result
-# submits (save_leaderboard) against a period of a million players, first on SQLite, then on
-# PostgreSQL. The server (and PostgreSQL) run on SERVER_CPUS, wrk on LOAD_CPUS. Every run is
+# Load test of the leaderboard server on loopback with wrk: rank reads (load_my_rank), result
+# submits (save_leaderboard) and a day's mix of nine reads to one submit, against a period of a
+# million players, first on SQLite, then on PostgreSQL. The server (and PostgreSQL) run on SERVER_CPUS, wrk on LOAD_CPUS. Every run is
 # bounded by DURATION and by ANSWERS in all. Writes bench/results/server-load.md.
 #
 #   bench/server-load/run.sh                     # as root, or with wrk and PostgreSQL installed
@@ -30,6 +30,7 @@ install_packages() {
 }
 command -v wrk >/dev/null || install_packages wrk
 
+load_before=$(cut -d' ' -f1-3 /proc/loadavg)
 work=$(mktemp -d -t plixzovi-load-XXXXXX)
 server_pid=""
 source tests/PlixZovi.Server.Tests/throwaway-postgres.sh
@@ -73,7 +74,7 @@ results=()
 measure() {
     local store=$1 route=$2 connections=$3 out
     out=$(taskset -c "$LOAD_CPUS" wrk -t"$THREADS" -c"$connections" -d"$DURATION" --latency -s bench/server-load/requests.lua \
-        "$server_url" -- "$work/bodies/$route.txt" "/Plix/$route" $((ANSWERS / THREADS)))
+        "$server_url" -- "$work/bodies/$route.txt" $((ANSWERS / THREADS)))
     local rate p50 p99 errors
     rate=$(awk '/Requests\/sec/ {print $2}' <<<"$out")
     p50=$(awk '$1 == "50%" {print $2}' <<<"$out")
@@ -86,13 +87,13 @@ measure() {
 run_routes() {
     local store=$1
     # Warm-up, not reported: the first seconds run unoptimised code.
-    taskset -c "$LOAD_CPUS" wrk -t"$THREADS" -c16 -d3s -s bench/server-load/requests.lua "$server_url" \
-        -- "$work/bodies/load_my_rank.txt" /Plix/load_my_rank 1000000 >/dev/null
-    for connections in $CONNECTIONS; do
-        measure "$store" load_my_rank "$connections"
-    done
-    for connections in $CONNECTIONS; do
-        measure "$store" save_leaderboard "$connections"
+    taskset -c "$LOAD_CPUS" wrk -t"$THREADS" -c16 -d5s -s bench/server-load/requests.lua "$server_url" \
+        -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    local route connections
+    for route in load_my_rank save_leaderboard mix; do
+        for connections in $CONNECTIONS; do
+            measure "$store" "$route" "$connections"
+        done
     done
 }
 
@@ -128,7 +129,9 @@ mkdir -p bench/results
     echo "Server and PostgreSQL on CPUs $SERVER_CPUS, wrk ($THREADS threads) on CPUs $LOAD_CPUS; $PLAYERS players in the period;"
     echo "each run ${DURATION} or $ANSWERS answers. PostgreSQL with fsync and synchronous commit on; SQLite in WAL, synchronous FULL."
     echo
-    echo "| store | route | connections | requests/s | p50 | p99 | non-2xx |"
+    echo "Machine load average before the run (other work on the machine competes): $load_before."
+    echo
+    echo "| store | requests | connections | requests/s | p50 | p99 | non-2xx |"
     echo "|---|---|---|---|---|---|---|"
     printf '%s\n' "${results[@]}"
     echo
