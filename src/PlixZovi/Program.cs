@@ -6,6 +6,7 @@ using PlixZovi.Kit;
 using PlixZovi.Platform;
 using PlixZovi.Progress;
 using PlixZovi.Scenes;
+using PlixZovi.Shell;
 
 namespace PlixZovi;
 
@@ -45,6 +46,9 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        // A second copy on the same data folder writes nothing there, its server's database included.
+        string serverFolder = Application.IsDataFolderShared ? Directory.CreateTempSubdirectory("plixzovi-server-").FullName : Application.DataPath;
+        using OnlineServer server = OnlineServer.Start(options.Server, serverFolder, loop);
         SaveNotice.Install();
         NotificationDisplay.Watch(() => PlatformServices.Notifications as LocalNotificationSchedule, new DesktopNotifier());
         SplashSceneLayout.Register(loop.Scenes);
@@ -101,10 +105,6 @@ public static class Program
 
     private static void LogNotYetSupported(CommandLineOptions options)
     {
-        if (options.Server is not null)
-        {
-            Log.Info($"--server {options.Server}: the game has no online features yet; ignored.");
-        }
         if (options.Editor)
         {
             Log.Info("--editor: the editor is not in this build yet; ignored.");
