@@ -20,6 +20,7 @@ public static class PlatformServices
     private static ILocalNotifications? s_notifications;
     private static IAttribution? s_attribution;
     private static IAdsSdk? s_ads;
+    private static INativeShare? s_share;
     private static bool s_adsOpened;
 
     public static IClock Clock
@@ -38,6 +39,13 @@ public static class PlatformServices
     {
         get => s_attribution ??= new AttributionLog(new EventLog(Path.Combine(Application.DataPath, AttributionLogFileName)));
         set => s_attribution = value;
+    }
+
+    /// <summary>The share sheet; quiet until the host says the run is a player's.</summary>
+    public static INativeShare Share
+    {
+        get => s_share ??= new DesktopShare(DesktopShare.DefaultPictureFolder, quiet: true);
+        set => s_share = value;
     }
 
     /// <summary>
