@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Platform;
 using PlixZovi.Platform.Ads;
+using PlixZovi.Platform.GameService;
 using PlixZovi.Platform.RemoteConfig;
 
 namespace PlixZovi.Platform;
@@ -21,6 +22,7 @@ public static class PlatformServices
     private static IAttribution? s_attribution;
     private static IAdsSdk? s_ads;
     private static INativeShare? s_share;
+    private static IGameService? s_gameService;
     private static bool s_adsOpened;
 
     public static IClock Clock
@@ -39,6 +41,12 @@ public static class PlatformServices
     {
         get => s_attribution ??= new AttributionLog(new EventLog(Path.Combine(Application.DataPath, AttributionLogFileName)));
         set => s_attribution = value;
+    }
+
+    public static IGameService GameService
+    {
+        get => s_gameService ??= new LocalGameService(Path.Combine(Application.DataPath, LocalGameService.FileName));
+        set => s_gameService = value;
     }
 
     /// <summary>The share sheet; quiet until the host says the run is a player's.</summary>
