@@ -153,6 +153,7 @@ public sealed partial class GameController
                 }
                 else if (IsDaily)
                 {
+                    StopDailyClock();
                     OnDailyLevelSolved();
                 }
                 else
@@ -178,9 +179,6 @@ public sealed partial class GameController
             new Sequence().AppendInterval(0.5f).AppendCallback(OnStart).SetTarget(this);
         }
     }
-
-    /// <summary>Ends the daily round after its fifth level. The round's result comes with the daily challenge.</summary>
-    public void SetDailyClear() => Log.Info("The daily round is over; its result screen is not in this build yet.");
 
     /// <summary>Stores the result, opens what it earns and shows the result popup.</summary>
     private void OnLevelSolved()

@@ -26,6 +26,9 @@ public sealed class PopupGift : Behaviour
     /// <summary>The amount in words, beside the picture, which only tells one from several.</summary>
     public Text? m_textHintCount;
 
+    /// <summary>What this opening leads to once the gift is gone, taken or not; it runs once and then is cleared.</summary>
+    public Action? m_afterGift;
+
     // Openers set the count just after they open the popup, so the amount is shown as it changes.
     private int _shownCount;
     private bool _taken;
@@ -44,10 +47,18 @@ public sealed class PopupGift : Behaviour
             {
                 timer.Reset();
             }
+            RunAfterGift();
         });
     }
 
-    public void OnClose() => PopupClosing.Close(this);
+    public void OnClose() => PopupClosing.Close(this, RunAfterGift);
+
+    private void RunAfterGift()
+    {
+        Action? after = m_afterGift;
+        m_afterGift = null;
+        after?.Invoke();
+    }
 
     protected override void OnEnable()
     {
