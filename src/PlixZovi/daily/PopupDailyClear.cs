@@ -44,6 +44,8 @@ public sealed class PopupDailyClear : Behaviour
             SetText(m_textDailyBest, DailyTexts.BestTime(userInfo.m_dailyBestTime));
         }
         SetText(m_textTopRank, DailyTexts.TopRank(rank, count));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Daily result: time {0:000000}, best {1:000000}, rank {2} of {3}.",
+            time, Static.s_userInfo?.m_dailyBestTime ?? 0, rank, count));
         board.m_stringTimer = "";
         if (board.m_textTimer is not null)
         {

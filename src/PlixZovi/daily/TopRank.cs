@@ -37,6 +37,7 @@ public sealed class TopRank : Behaviour
         {
             return;
         }
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Ranking: {0} rows.", rows.Count));
         for (int i = 0; i < rows.Count; i++)
         {
             GameObject copy = m_list.Instantiate(m_parentContents.GameObject);

@@ -95,8 +95,8 @@ internal static class DailyLayout
     {
         CanvasUi display = PlayHud.BuildDaily();
         board.m_canvasUiDailyMission = display;
-        board.m_textMapCount = display.GameObject.FindChild("UiParent/MapCount")?.GetComponent<Text>();
-        board.m_textTimer = display.GameObject.FindChild("UiParent/Timer")?.GetComponent<Text>();
+        board.m_textMapCount = display.GameObject.FindChild("Column/UiParent/MapCount")?.GetComponent<Text>();
+        board.m_textTimer = display.GameObject.FindChild("Column/UiParent/Timer")?.GetComponent<Text>();
         if (board.m_textTimer is not null)
         {
             board.m_textTimer.Value = DailyTexts.Clock(0, 0, 0);
@@ -113,7 +113,7 @@ internal static class DailyLayout
         row.m_imageRank.GameObject.SetActive(false);
         row.m_textRank = Label(card.GameObject, "Rank", s_left, new Vector2(56f, 0f), new Vector2(96f, 60f), 34f, MapArt.Label);
         row.m_imageFlag = Picture(card.GameObject, "Flag", neutral, Color.White, s_left, new Vector2(140f, 0f), new Vector2(54f, 36f));
-        row.m_textName = Label(card.GameObject, "Name", s_left, new Vector2(320f, 0f), new Vector2(320f, 60f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
+        row.m_textName = Label(card.GameObject, "Name", s_left, new Vector2(350f, 0f), new Vector2(320f, 60f), 32f, MapArt.Label, TextAnchor.MiddleLeft);
         // Names come from other players: shown as typed, never read as markup.
         row.m_textName.RichText = false;
         row.m_textName.Wrap = false;
