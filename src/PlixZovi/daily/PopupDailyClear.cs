@@ -80,19 +80,20 @@ public sealed class PopupDailyClear : Behaviour
     public void OnShare()
     {
         string path = Path.Combine(Application.DataPath, ScreenshotFileName);
-        if (GameController.Instance.m_camera is { } camera)
+        if (GameController.Instance.m_camera is not { } camera)
         {
-            Screen screen = GameLoop.Current.Screen;
+            return;
+        }
+        Screen screen = GameLoop.Current.Screen;
+        try
+        {
             Texture picture = TWNative.Instance.Capture(camera, screen.Width, screen.Height);
-            try
-            {
-                File.WriteAllBytes(path, PictureCodec.EncodeToJpg(picture));
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The result picture could not be saved: {exception.Message}");
-                return;
-            }
+            File.WriteAllBytes(path, PictureCodec.EncodeToJpg(picture));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"The result picture could not be made: {exception.Message}");
+            return;
         }
         TWNative.Instance.ShareImageNative(Define.SHARE_TEXT + Define.ONE_LINK, path);
     }
