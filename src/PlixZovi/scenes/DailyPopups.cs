@@ -3,7 +3,6 @@ using PlixZovi.Art;
 using PlixZovi.Daily;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
-using PlixZovi.Engine.Tweening;
 using PlixZovi.Engine.UI;
 using PlixZovi.Progress;
 using PlixZovi.Shell;
@@ -118,9 +117,7 @@ internal static class DailyPopups
         Image shade = Stretch(root, "Shade").GameObject.AddComponent<Image>();
         shade.Color = MapArt.Shade;
         shade.RaycastTarget = true;
-        Image spinner = Picture(root, "Spinner", Sprite.Create(ProceduralTextures.Ring(96, 64)), HudArt.Accent, Centre, Vector2.Zero, new Vector2(96f, 96f));
-        Picture(spinner.GameObject, "Gap", Sprite.Create(ProceduralTextures.Circle(24)), MapArt.Shade, Top, Vector2.Zero, new Vector2(24f, 24f));
-        spinner.Transform.LocalRotateTo(-360f, 1f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        Picture(root, "Ring", Sprite.Create(ProceduralTextures.Ring(96, 64)), HudArt.Accent, Centre, Vector2.Zero, new Vector2(96f, 96f));
         Label(root, "Text", Centre, new Vector2(0f, -100f), new Vector2(400f, 60f), 32f, MapArt.Label).Value = "Loading...";
         root.SetActive(false);
         return root;
