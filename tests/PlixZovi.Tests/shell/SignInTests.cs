@@ -56,6 +56,7 @@ public sealed class SignInTests : IDisposable
         Assert.Equal("Ada", Social.UserName);
         Assert.Equal(WebManager.LoadLeaderboardRoute, Assert.Single(_server.Http.Requests).Path);
         Assert.True(File.Exists(Path.Combine(_run.State.DataPath, LocalGameService.FileName)));
+        _run.Host.Advance(0.4f);
         Assert.False(_run.Script.m_popupSignIn.ActiveSelf);
     }
 
