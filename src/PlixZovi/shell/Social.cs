@@ -16,7 +16,5 @@ public static class Social
     public static void ReportProgress(string achievementId, double progress, Action<bool> callback) =>
         callback(PlatformServices.GameService.ReportProgress(achievementId, progress));
 
-    public static void Authenticate(Action<bool> result) => GameCenterController.Instance.LoginGameCenter(result);
-
     public static void ShowAchievementsUI() => GameScript.Instance.ShowAchievements();
 }
