@@ -30,6 +30,10 @@ internal sealed class GameStateScope : IDisposable
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(Path.Combine(AppContext.BaseDirectory, "content"));
         Restart();
         Static.s_isGotShareGift = false;
+        Static.s_isSharing = false;
+        Static.s_dailyRemainTime = 0;
+        Static.s_dailyMapIds.Clear();
+        Static.s_isShownDailyOpen = false;
     }
 
     public string DataPath { get; }

@@ -191,13 +191,9 @@ public sealed partial class GameController
         int pack = Static.s_selectedScrollIndex;
         var clear = new LevelClear(userInfo, pack, Static.s_selectedMapId, m_moveCount, display.m_maxMoveCount);
         GameScript script = GameScript.Instance;
-        if (clear.EarnsGift && script.m_popupGift is { } gift)
+        if (clear.EarnsGift)
         {
-            gift.SetActive(true);
-            if (gift.Children.Count > 0 && gift.Children[0].GetComponent<PopupGift>() is { } popupGift)
-            {
-                popupGift.m_hintCount = 3;
-            }
+            PopupGift.Open(script.m_popupGift, 3);
         }
         if (Static.s_selectedMapId == 9 && PlayerPreferences.GetInt("IsReview", 0) == 0)
         {

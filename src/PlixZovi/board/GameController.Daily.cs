@@ -4,6 +4,7 @@ using PlixZovi.Codecs.Json;
 using PlixZovi.Daily;
 using PlixZovi.Engine.Coroutines;
 using PlixZovi.Progress;
+using PlixZovi.Rewards;
 using PlixZovi.Shell;
 
 namespace PlixZovi.Board;
@@ -89,7 +90,7 @@ public sealed partial class GameController
             {
                 result?.Show(rank, count);
             }
-            else if (DailyMission.ShowGift(script.m_popupGift, 1) is { } gift)
+            else if (PopupGift.Open(script.m_popupGift, 1) is { } gift)
             {
                 gift.m_afterGift = () => result?.Show(rank, count);
             }

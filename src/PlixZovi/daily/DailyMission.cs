@@ -93,7 +93,7 @@ public sealed class DailyMission : Behaviour
         }
         if (hints > 0)
         {
-            ShowGift(GameScript.Instance.m_popupDailyReward, hints);
+            PopupGift.Open(GameScript.Instance.m_popupDailyReward, hints);
         }
         SetText(m_textRemainTime, GameScript.TimerText(Static.s_dailyRemainTime));
         ApplyRank(rank, count);
@@ -191,22 +191,6 @@ public sealed class DailyMission : Behaviour
                 ReminderIdentifier, "Plix Zovi", ReminderTerm, TimeSpan.FromSeconds(Static.s_dailyRemainTime),
                 SmallIcon: "bell", LargeIcon: "app_icon", Color.White));
         }
-    }
-
-    /// <summary>Opens a gift popup root with that many hints.</summary>
-    public static PopupGift? ShowGift(GameObject? root, int hints)
-    {
-        if (root is null)
-        {
-            return null;
-        }
-        root.SetActive(true);
-        PopupGift? popup = root.Children.Count > 0 ? root.Children[0].GetComponent<PopupGift>() : null;
-        if (popup is not null)
-        {
-            popup.m_hintCount = hints;
-        }
-        return popup;
     }
 
     private static void SetText(Text? label, string text)

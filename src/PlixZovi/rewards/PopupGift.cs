@@ -33,6 +33,22 @@ public sealed class PopupGift : Behaviour
     private int _shownCount;
     private bool _taken;
 
+    /// <summary>Opens a gift popup root with that many hints; the popup, or null when the root has none.</summary>
+    public static PopupGift? Open(GameObject? root, int hints)
+    {
+        if (root is null)
+        {
+            return null;
+        }
+        root.SetActive(true);
+        PopupGift? popup = root.Children.Count > 0 ? root.Children[0].GetComponent<PopupGift>() : null;
+        if (popup is not null)
+        {
+            popup.m_hintCount = hints;
+        }
+        return popup;
+    }
+
     public void OnGetGift()
     {
         if (_taken)
