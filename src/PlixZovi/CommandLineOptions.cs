@@ -73,11 +73,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--server":
                     string server = Value();
-                    Server = Uri.TryCreate(server, UriKind.Absolute, out Uri? address)
-                        && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
-                        && address.Host.Length > 0
-                        ? server.TrimEnd('/')
-                        : throw new FormatException($"--server takes an http or https address, such as https://plixzovi.example, not '{Shown(server)}'.");
+                    Server = Shell.ServerAddress.Parse(server)
+                        ?? throw new FormatException(
+                            $"--server takes an https address, such as https://plixzovi.example (plain http only for this machine, such as http://127.0.0.1:5080), not '{Shown(server)}'.");
                     break;
                 case "--editor":
                     Editor = true;

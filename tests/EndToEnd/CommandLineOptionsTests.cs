@@ -22,6 +22,18 @@ public sealed class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("https://plixzovi.example/", "https://plixzovi.example")]
+    [InlineData("http://localhost:5080", "http://localhost:5080")]
+    [InlineData("http://[::1]:5080", "http://[::1]:5080")]
+    public void TakesHttpsAnywhereAndHttpOnThisMachine(string server, string kept)
+    {
+        CommandLineOptions options = CommandLineOptions.Parse(["--server", server], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(kept, options.Server);
+    }
+
+    [Theory]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--window 360", "--window takes WIDTHxHEIGHT")]
@@ -40,7 +52,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--script {empty}", "--script takes a file name")]
     [InlineData("--scene {empty}", "--scene takes a name")]
     [InlineData("--level {empty}", "--level takes a level key")]
-    [InlineData("--server ftp://127.0.0.1", "--server takes an http or https address")]
+    [InlineData("--server ftp://127.0.0.1", "--server takes an https address")]
+    [InlineData("--server http://leaderboard.example", "plain http only for this machine")]
+    [InlineData("--server http://192.168.1.20:5080", "plain http only for this machine")]
     public void RejectsFaultyArguments(string args, string message)
     {
         CommandLineOptions.Parse(args.Split(' ').Select(arg => arg.Replace("{empty}", "").Replace("{nul}", "\0")).ToArray(), out string? error);

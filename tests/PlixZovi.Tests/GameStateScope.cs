@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
 using PlixZovi.Platform;
+using PlixZovi.Platform.GameService;
 using PlixZovi.Platform.RemoteConfig;
 using PlixZovi.Progress;
 
@@ -20,6 +21,7 @@ internal sealed class GameStateScope : IDisposable
         PlatformServices.Clock = Clock;
         PlatformServices.Notifications = new LocalNotificationSchedule(NotificationsPath, Clock);
         PlatformServices.Attribution = Attribution;
+        PlatformServices.GameService = new LocalGameService(Path.Combine(DataPath, LocalGameService.FileName));
         // Advertising stays off unless a test brings an SDK of its own.
         PlatformServices.Ads = null;
         PlatformServices.RemoteConfig = new RemoteConfigService(
@@ -28,6 +30,10 @@ internal sealed class GameStateScope : IDisposable
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(Path.Combine(AppContext.BaseDirectory, "content"));
         Restart();
         Static.s_isGotShareGift = false;
+        Static.s_isSharing = false;
+        Static.s_dailyRemainTime = 0;
+        Static.s_dailyMapIds.Clear();
+        Static.s_isShownDailyOpen = false;
     }
 
     public string DataPath { get; }

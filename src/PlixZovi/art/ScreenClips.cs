@@ -11,6 +11,7 @@ public static class ScreenClips
 {
     public const string LevelOn = "Level on";
     public const string MapOn = "Map on";
+    public const string DailyMissionOn = "Daily Mission on";
     public const string PopSmallOn = "POP Small On";
     public const string PopupOff = "POPUP_off";
     public const float PopupOffLength = 0.14f;
@@ -22,9 +23,13 @@ public static class ScreenClips
     public static AnimationClip LevelOnClip(string packs, string levels, string packHeader, string levelHeader) =>
         Switch(LevelOn, hide: [packs, packHeader], show: [levels, levelHeader], slideIn: levels, from: SlideDistance);
 
-    /// <summary>Back from the level list to the pack list.</summary>
-    public static AnimationClip MapOnClip(string packs, string levels, string packHeader, string levelHeader) =>
-        Switch(MapOn, hide: [levels, levelHeader], show: [packs, packHeader], slideIn: packs, from: -SlideDistance);
+    /// <summary>Back from the level list or the daily ranking to the pack list.</summary>
+    public static AnimationClip MapOnClip(string packs, string levels, string packHeader, string levelHeader, string daily, string dailyHeader) =>
+        Switch(MapOn, hide: [levels, levelHeader, daily, dailyHeader], show: [packs, packHeader], slideIn: packs, from: -SlideDistance);
+
+    /// <summary>The map canvas turns from the pack list to the daily ranking.</summary>
+    public static AnimationClip DailyMissionOnClip(string packs, string packHeader, string daily, string dailyHeader) =>
+        Switch(DailyMissionOn, hide: [packs, packHeader], show: [daily, dailyHeader], slideIn: daily, from: SlideDistance);
 
     /// <summary>A popup's panel opening; the optional handler runs as it lands, for its sound.</summary>
     public static AnimationClip PopSmallOnClip(string panel, Action? landed = null)

@@ -153,6 +153,7 @@ public sealed partial class GameController
                 }
                 else if (IsDaily)
                 {
+                    StopDailyClock();
                     OnDailyLevelSolved();
                 }
                 else
@@ -179,9 +180,6 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Ends the daily round after its fifth level. The round's result comes with the daily challenge.</summary>
-    public void SetDailyClear() => Log.Info("The daily round is over; its result screen is not in this build yet.");
-
     /// <summary>Stores the result, opens what it earns and shows the result popup.</summary>
     private void OnLevelSolved()
     {
@@ -193,13 +191,9 @@ public sealed partial class GameController
         int pack = Static.s_selectedScrollIndex;
         var clear = new LevelClear(userInfo, pack, Static.s_selectedMapId, m_moveCount, display.m_maxMoveCount);
         GameScript script = GameScript.Instance;
-        if (clear.EarnsGift && script.m_popupGift is { } gift)
+        if (clear.EarnsGift)
         {
-            gift.SetActive(true);
-            if (gift.Children.Count > 0 && gift.Children[0].GetComponent<PopupGift>() is { } popupGift)
-            {
-                popupGift.m_hintCount = 3;
-            }
+            PopupGift.Open(script.m_popupGift, 3);
         }
         if (Static.s_selectedMapId == 9 && PlayerPreferences.GetInt("IsReview", 0) == 0)
         {

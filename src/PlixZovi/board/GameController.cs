@@ -267,13 +267,14 @@ public sealed partial class GameController : Behaviour
     {
         if (IsDaily && type == "Back")
         {
+            StopDailyClock();
             m_dailyMapCount = 0;
             m_dailyTimer = 0;
             dtSum = 0f;
             m_stringTimer = "";
             if (m_textTimer is not null)
             {
-                m_textTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:<size=50>{2:00}</size> ", 0, 0, 0);
+                m_textTimer.Value = Daily.DailyTexts.Clock(0, 0, 0);
             }
         }
         if (type == "Replay")
@@ -374,7 +375,12 @@ public sealed partial class GameController : Behaviour
         SetTouchHandlers(true);
         m_isTouchable = true;
         RestoreKeptBoard();
-        if (IsDaily || Static.s_selectedMapName != Basic)
+        if (IsDaily)
+        {
+            StartDailyClock();
+            return;
+        }
+        if (Static.s_selectedMapName != Basic)
         {
             return;
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using PlixZovi.Daily;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.UI;
 using PlixZovi.Rewards;
@@ -13,6 +15,11 @@ public sealed class CanvasMap : Behaviour
     public TopLevel? m_topLevel;
     public TopStage? m_topStage;
     public RectTransform? m_scrollLevelContent;
+    public TopRank? m_topRank;
+
+    public void SetRanking(JsonNode? rankList) => m_topRank?.SetRanking(rankList);
+
+    public void SetDailyMyData(string name, int rank, int score, int all_count) => m_topRank?.SetMyData(name, rank, score, all_count);
 
     public void SetTopLevelTitle(string title)
     {

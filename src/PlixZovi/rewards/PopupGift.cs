@@ -26,9 +26,28 @@ public sealed class PopupGift : Behaviour
     /// <summary>The amount in words, beside the picture, which only tells one from several.</summary>
     public Text? m_textHintCount;
 
+    /// <summary>What this opening leads to once the gift is gone, taken or not; it runs once and then is cleared.</summary>
+    public Action? m_afterGift;
+
     // Openers set the count just after they open the popup, so the amount is shown as it changes.
     private int _shownCount;
     private bool _taken;
+
+    /// <summary>Opens a gift popup root with that many hints; the popup, or null when the root has none.</summary>
+    public static PopupGift? Open(GameObject? root, int hints)
+    {
+        if (root is null)
+        {
+            return null;
+        }
+        root.SetActive(true);
+        PopupGift? popup = root.Children.Count > 0 ? root.Children[0].GetComponent<PopupGift>() : null;
+        if (popup is not null)
+        {
+            popup.m_hintCount = hints;
+        }
+        return popup;
+    }
 
     public void OnGetGift()
     {
@@ -44,10 +63,18 @@ public sealed class PopupGift : Behaviour
             {
                 timer.Reset();
             }
+            RunAfterGift();
         });
     }
 
-    public void OnClose() => PopupClosing.Close(this);
+    public void OnClose() => PopupClosing.Close(this, RunAfterGift);
+
+    private void RunAfterGift()
+    {
+        Action? after = m_afterGift;
+        m_afterGift = null;
+        after?.Invoke();
+    }
 
     protected override void OnEnable()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Board;
+using PlixZovi.Daily;
 using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
@@ -56,15 +57,19 @@ public static class GameScene
         GameScript script = GameObject.Find(nameof(GameScript))!.GetComponent<GameScript>()!;
         CanvasUi display = board.m_canvasUi!;
         script.m_canvasUI = display.GameObject;
+        CanvasUi daily = DailyLayout.PlayDisplay(board);
+        script.m_canvasUIDailyMission = daily.GameObject;
+        FlagArt.Register(GameLoop.Current.Content);
 
         var art = new MapSprites();
         script.m_imageGold = art.Gold;
         script.m_imageSilver = art.Silver;
         script.m_imageNoStar = art.NoStar;
-        (GameObject packPanel, RectTransform packList, Button levelBack) = BuildMapCanvas(script, art);
+        (GameObject packPanel, RectTransform packList, Button levelBack, Button dailyBack) = BuildMapCanvas(script, art);
         GameObject popups = BuildPopups(script, display, art);
         display.m_btnBack?.OnClick.AddListener(() => LeavePlay(script));
-        MainSceneShell.Build(script, display, packPanel, packList, popups, art, levelBack);
+        daily.m_btnBack?.OnClick.AddListener(() => LeavePlay(script));
+        MainSceneShell.Build(script, display, daily, packPanel, packList, popups, art, levelBack, dailyBack);
         if (s_levelListToOpen is int pack)
         {
             s_levelListToOpen = null;
@@ -82,16 +87,17 @@ public static class GameScene
         }
     }
 
-    // The play screen's back button returns to the level list, which takes touches again.
+    // The play screens' back buttons return to the level list or the daily ranking, which take touches again.
     private static void LeavePlay(GameScript script)
     {
         script.m_canvasUI?.SetActive(false);
+        script.m_canvasUIDailyMission?.SetActive(false);
         GameController.Instance.GameObject.SetActive(false);
         script.m_canvasMap?.SetActive(true);
         script.BackToMapList();
     }
 
-    private static (GameObject PackPanel, RectTransform PackList, Button LevelBack) BuildMapCanvas(GameScript script, MapSprites art)
+    private static (GameObject PackPanel, RectTransform PackList, Button LevelBack, Button DailyBack) BuildMapCanvas(GameScript script, MapSprites art)
     {
         var root = new GameObject("CanvasMap");
         RectTransform screens = ColumnCanvas(root, sortingOrder: 2);
@@ -99,7 +105,8 @@ public static class GameScene
         CanvasMap canvasMap = root.AddComponent<CanvasMap>();
         Animator animator = root.AddComponent<Animator>();
         animator.AddClip(ScreenClips.LevelOnClip(PanelMapPath, PanelLevelPath, TopStagePath, TopLevelPath));
-        animator.AddClip(ScreenClips.MapOnClip(PanelMapPath, PanelLevelPath, TopStagePath, TopLevelPath));
+        animator.AddClip(ScreenClips.MapOnClip(PanelMapPath, PanelLevelPath, TopStagePath, TopLevelPath, DailyLayout.PanelDailyPath, DailyLayout.TopDailyPath));
+        animator.AddClip(ScreenClips.DailyMissionOnClip(PanelMapPath, TopStagePath, DailyLayout.PanelDailyPath, DailyLayout.TopDailyPath));
         script.m_canvasMap = root;
         canvasMap.adsPivot = (RectTransform)root.Transform;
         canvasMap.uiParent = Stretch(screens.GameObject, "UiParent");
@@ -115,15 +122,23 @@ public static class GameScene
         });
         canvasMap.m_topLevel.GameObject.SetActive(false);
 
-        // One entry more than the packs: the in-house banner joins the list.
+        // Two entries more than the packs: the daily panel heads the list and the in-house banner joins it.
         GameObject packPanel = BuildPanel<PanelMap>(parent, "PanelMap");
-        RectTransform packList = ScrollView(packPanel, HeaderHeight, (Static.s_maxMapCount + 1) * (CardHeight + CardSpacing) + 2 * ListPadding);
+        RectTransform packList = ScrollView(packPanel, HeaderHeight, (Static.s_maxMapCount + 2) * (CardHeight + CardSpacing) + 2 * ListPadding);
         ((RectTransform)packList.GameObject.Parent!.Parent!.Transform).OffsetMin = new Vector2(0f, MainSceneShell.BottomBarHeight);
         VerticalLayoutGroup column = packList.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = CardSpacing;
         column.Padding = new RectOffset(40, 40, (int)ListPadding, (int)ListPadding);
         column.ChildAlignment = TextAnchor.UpperCenter;
         script.m_mapBtnsParent = packList;
+        DailyMission mission = DailyLayout.Panel(packList.GameObject, art, animator, CardHeight);
+        (canvasMap.m_topRank, Button dailyBack) = DailyLayout.RankingScreen(parent, art, mission);
+        dailyBack.OnClick.AddListener(() =>
+        {
+            script.BackToMain();
+            animator.Play(ScreenClips.MapOn);
+            script.LogEventDailyButton("Back");
+        });
         foreach (PackEntry pack in ReadPacks())
         {
             script.m_mapButtons.Add(BuildMapButton(packList.GameObject, pack, art, animator));
@@ -143,7 +158,7 @@ public static class GameScene
             BuildLevelButton(levelGrid.GameObject, i, art);
         }
         levelPanel.SetActive(false);
-        return (packPanel, packList, levelBack);
+        return (packPanel, packList, levelBack, dailyBack);
     }
 
     /// <summary>A panel over the whole screen, so the screen clips can slide it from and back to its place.</summary>
@@ -236,8 +251,14 @@ public static class GameScene
         root.AddComponent<PointerHitTester>();
         script.m_popupLock = BuildPopupLock(root, art);
         script.m_popupNext = BuildPopupNext(root, art, display);
-        // Over the result popup: the gift of a thirtieth level opens with it.
+        script.m_popupDailyOpen = DailyPopups.DailyOpen(root, art);
+        script.m_popupDailyClear = DailyPopups.DailyClear(root, art);
+        // Over the result popups: the gift of a thirtieth level opens with its result, the leaderboard's before it.
         script.m_popupGift = RewardsLayout.PopupGift(root, art);
+        script.m_popupDailyReward = DailyPopups.DailyReward(root, art);
+        script.m_popupAchievements = DailyPopups.Achievements(root, art, ReadPacks().Select(pack => pack.Name).ToList());
+        script.m_popupSignIn = DailyPopups.SignIn(root, art);
+        script.m_canvasLoading = DailyPopups.Loading();
         script.m_canvasPopup = root;
         script.m_popupHint = RewardsLayout.PopupHint(art);
         return root;

@@ -28,7 +28,8 @@ internal static class MainSceneShell
         (new Color(0.1f, 0.26f, 0.24f), new Color(0.11f, 0.82f, 0.63f), new Color(0.65f, 0.37f, 0.92f), "https://plixzovi.example/games/flow-tiles"),
     ];
 
-    public static void Build(GameScript script, CanvasUi display, GameObject packPanel, RectTransform packList, GameObject popups, MapSprites art, Button levelBack)
+    public static void Build(GameScript script, CanvasUi display, CanvasUi daily, GameObject packPanel, RectTransform packList, GameObject popups, MapSprites art,
+        Button levelBack, Button dailyBack)
     {
         script.m_music = new GameObject("Music");
         script.m_music.AddComponent<AudioSource>().Loop = true;
@@ -48,17 +49,20 @@ internal static class MainSceneShell
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.AnchoredPosition = Vector2.Zero;
         script.m_bottom1 = bottom;
-        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-225f, 0f), new Vector2(200f, 84f))
+        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-261f, 0f), new Vector2(160f, 84f))
             .OnClick.AddListener(() => setting.SetActive(true));
-        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, Vector2.Zero, new Vector2(200f, 84f))
+        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, new Vector2(-87f, 0f), new Vector2(160f, 84f))
             .OnClick.AddListener(LevelStart.Continue);
-        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(225f, 0f), new Vector2(200f, 84f))
+        Button(bottom.GameObject, "BtnAchievement", "Awards", art.Panel, MapArt.Card, Centre, new Vector2(87f, 0f), new Vector2(160f, 84f))
+            .OnClick.AddListener(script.OnAchievement);
+        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(261f, 0f), new Vector2(160f, 84f))
             .OnClick.AddListener(() =>
             {
                 credits.SetActive(true);
                 panel.Instantiate(credits);
             });
         display.m_btnSetting?.OnClick.AddListener(() => setting.SetActive(true));
+        daily.m_btnSetting?.OnClick.AddListener(() => setting.SetActive(true));
 
         script.m_inHouseBanner = InHouseBanner(packList.GameObject).Transform;
         if (script.m_canvasMap?.GetComponent<CanvasMap>()?.m_topStage is { } header && script.m_popupGift is { } gift)
@@ -77,6 +81,9 @@ internal static class MainSceneShell
         // Searched in order: the popups that may lie over others come first.
         script.GameObject.AddComponent<BackKeyController>().m_objects =
         [
+            new BackKeyPop { m_object = script.m_popupSignIn },
+            new BackKeyPop { m_object = script.m_popupAchievements },
+            new BackKeyPop { m_object = script.m_popupDailyReward },
             new BackKeyPop { m_object = script.m_popupGift },
             new BackKeyPop { m_object = credits },
             new BackKeyPop { m_object = script.m_popupReview },
@@ -84,9 +91,13 @@ internal static class MainSceneShell
             new BackKeyPop { m_object = script.m_popupLock },
             new BackKeyPop { m_object = setting },
             new BackKeyPop { m_object = script.m_popupNext?.GameObject },
+            new BackKeyPop { m_object = script.m_popupDailyClear },
+            new BackKeyPop { m_object = script.m_popupDailyOpen },
             new BackKeyPop { m_object = quit, m_isExitGame = true },
             new BackKeyPop { m_object = display.m_btnBack?.GameObject, m_isGameScene = true },
             new BackKeyPop { m_object = levelBack.GameObject, m_isMapScene = true },
+            new BackKeyPop { m_object = daily.m_btnBack?.GameObject, m_isDailyScene = true },
+            new BackKeyPop { m_object = dailyBack.GameObject, m_isDailyRankScene = true },
         ];
     }
 

@@ -20,9 +20,33 @@ public static class PlayHud
     private static readonly Color s_label = new(0.86f, 0.89f, 0.95f);
     private static readonly Color s_dim = new(0.55f, 0.6f, 0.7f);
 
-    public static CanvasUi Build()
+    public const string DailyCanvasName = "CanvasUIDailyMission";
+
+    public static CanvasUi Build() => Build(CanvasName);
+
+    /// <summary>
+    /// The daily round's display: the level of the round and the clock in place of the level's
+    /// numbers, which the board does not keep up to date there; the fill and the buttons as in play.
+    /// </summary>
+    public static CanvasUi BuildDaily()
     {
-        var root = new GameObject(CanvasName);
+        CanvasUi display = Build(DailyCanvasName);
+        foreach (Graphic? numbers in (Graphic?[])[display.m_textLevel, display.m_textSize, display.m_imageStar, display.m_textMove])
+        {
+            numbers?.GameObject.Destroy();
+        }
+        display.m_textLevel = display.m_textSize = display.m_textMove = null;
+        display.m_imageStar = null;
+        GameObject parent = display.uiParent!.GameObject;
+        Label(parent, "MapCount", new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(300f, 70f), 40f, s_label);
+        Label(parent, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(340f, 80f), 64f, HudArt.Gold);
+        display.m_textFill!.RectTransform.AnchoredPosition = new Vector2(280f, -146f);
+        return display;
+    }
+
+    private static CanvasUi Build(string name)
+    {
+        var root = new GameObject(name);
         RectTransform column = ColumnCanvas(root, sortingOrder: 1);
         root.AddComponent<PointerHitTester>();
         CanvasUi display = root.AddComponent<CanvasUi>();

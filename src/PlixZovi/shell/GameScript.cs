@@ -45,6 +45,12 @@ public sealed class GameScript : Behaviour
     public GameObject? m_popupDailyOpen;
     public GameObject? m_popupDailyReward;
     public GameObject? m_popupReview;
+
+    /// <summary>The game service's first sign-in, which asks for the player's name.</summary>
+    public GameObject? m_popupSignIn;
+
+    /// <summary>The game service's achievements screen.</summary>
+    public GameObject? m_popupAchievements;
     public RectTransform? m_bottom1;
     public RectTransform? m_bottom2;
     public RectTransform? m_bottom3;
@@ -145,13 +151,15 @@ public sealed class GameScript : Behaviour
     public void BackToMain() => Static.s_screenType = ScreenType.MainScene;
 
     /// <summary>Signs in to the game service and, once signed in, shows its achievements.</summary>
-    public void OnAchievement() => Social.Authenticate(success =>
+    public void OnAchievement() => GameCenterController.Instance.LoginGameCenter(success =>
     {
         if (success)
         {
             Social.ShowAchievementsUI();
         }
     });
+
+    public void ShowAchievements() => m_popupAchievements?.SetActive(true);
 
     /// <summary>Counts the daily period down once a second on the given displays; any of them may be absent.</summary>
     public void StartTimer(Text? timer, Text? dailyTimer, Image? fillTimer)

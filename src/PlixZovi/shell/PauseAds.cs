@@ -39,14 +39,7 @@ public sealed class PauseAds : Behaviour
     {
         Static.s_isGotShareGift = true;
         GameScript script = GameScript.Instance;
-        if (script.m_popupGift is { } gift)
-        {
-            gift.SetActive(true);
-            if (gift.Children.Count > 0 && gift.Children[0].GetComponent<PopupGift>() is { } popup)
-            {
-                popup.m_hintCount = 1;
-            }
-        }
+        PopupGift.Open(script.m_popupGift, 1);
         script.m_canvasUIDailyMission?.GetComponent<Board.CanvasUi>()?.m_btnBack?.OnClick.Invoke();
         script.m_popupDailyClear?.SetActive(false);
     }

@@ -1,17 +1,20 @@
+using PlixZovi.Platform;
+
 namespace PlixZovi.Shell;
 
-/// <summary>The game service as the game uses it: sign-in state and achievement reports. No service is signed in yet.</summary>
+/// <summary>The game service as the game uses it: who is signed in, achievement reports, and its achievements screen.</summary>
 public static class Social
 {
-    public static bool IsAuthenticated => false;
+    public static bool IsAuthenticated => PlatformServices.GameService.IsAuthenticated;
 
-    public static void ReportProgress(string achievementId, double progress, Action<bool> callback) => callback(false);
+    /// <summary>The signed-in player's id; empty while signed out.</summary>
+    public static string UserId => PlatformServices.GameService.UserId ?? "";
 
-    // The sign-in is not built yet: it reports a failure, which the callers take as a cancelled sign-in.
-    public static void Authenticate(Action<bool> result) => result(false);
+    /// <summary>The signed-in player's display name; empty while signed out.</summary>
+    public static string UserName => PlatformServices.GameService.UserName ?? "";
 
-    // Reached only after a successful sign-in, which cannot happen yet.
-    public static void ShowAchievementsUI()
-    {
-    }
+    public static void ReportProgress(string achievementId, double progress, Action<bool> callback) =>
+        callback(PlatformServices.GameService.ReportProgress(achievementId, progress));
+
+    public static void ShowAchievementsUI() => GameScript.Instance.ShowAchievements();
 }

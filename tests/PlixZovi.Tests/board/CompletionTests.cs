@@ -141,7 +141,8 @@ public sealed class CompletionTests
         Assert.True(play.IsFilled(1));
         play.Host.Advance(0.1f);
 
-        Assert.Equal(solvedBefore + 1, play.Board.m_dailyMapCount);
+        // The end of the round sets the count back for the next round.
+        Assert.Equal(nextStarts ? solvedBefore + 1 : 0, play.Board.m_dailyMapCount);
         // The next level builds afresh: its middle cell is empty again.
         Assert.Equal(nextStarts, !play.IsFilled(1));
         Assert.Equal("", PlayerPreferencesText("0"));
