@@ -1,5 +1,6 @@
 using PlixZovi.Engine.Platform;
 using PlixZovi.Platform.Ads;
+using PlixZovi.Platform.GameService;
 using PlixZovi.Platform.RemoteConfig;
 
 namespace PlixZovi.Platform;
@@ -20,6 +21,8 @@ public static class PlatformServices
     private static ILocalNotifications? s_notifications;
     private static IAttribution? s_attribution;
     private static IAdsSdk? s_ads;
+    private static INativeShare? s_share;
+    private static IGameService? s_gameService;
     private static bool s_adsOpened;
 
     public static IClock Clock
@@ -38,6 +41,19 @@ public static class PlatformServices
     {
         get => s_attribution ??= new AttributionLog(new EventLog(Path.Combine(Application.DataPath, AttributionLogFileName)));
         set => s_attribution = value;
+    }
+
+    public static IGameService GameService
+    {
+        get => s_gameService ??= new LocalGameService(Path.Combine(Application.DataPath, LocalGameService.FileName));
+        set => s_gameService = value;
+    }
+
+    /// <summary>The share sheet; quiet until the host says the run is a player's.</summary>
+    public static INativeShare Share
+    {
+        get => s_share ??= new DesktopShare(DesktopShare.DefaultPictureFolder, quiet: true);
+        set => s_share = value;
     }
 
     /// <summary>

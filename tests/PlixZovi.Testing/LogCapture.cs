@@ -6,14 +6,32 @@ namespace PlixZovi.Testing;
 public sealed class LogCapture : IDisposable
 {
     private readonly Action<LogLevel, string> _sink;
+    private readonly List<(LogLevel Level, string Message)> _entries = [];
 
     public LogCapture()
     {
-        _sink = (level, message) => Entries.Add((level, message));
+        // Tests of other classes log from their own threads meanwhile.
+        _sink = (level, message) =>
+        {
+            lock (_entries)
+            {
+                _entries.Add((level, message));
+            }
+        };
         Log.AddSink(_sink);
     }
 
-    public List<(LogLevel Level, string Message)> Entries { get; } = [];
+    /// <summary>What was written so far, as a copy.</summary>
+    public List<(LogLevel Level, string Message)> Entries
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return [.. _entries];
+            }
+        }
+    }
 
     /// <summary>Every message, one per line.</summary>
     public string Text => string.Concat(Entries.Select(entry => entry.Message + Environment.NewLine));
