@@ -81,6 +81,12 @@ public sealed partial class TileController
         {
             return;
         }
+        // The finger may pass the drag threshold already over the next cell; the stroke still
+        // starts on the cell it landed on.
+        if (m_prevTile is null && _touchedTile is { m_type: TileType.Normal } touched && touched != tile)
+        {
+            StartStroke(touched);
+        }
         if (m_prevTile is not { } previous)
         {
             StartStroke(tile);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Board;
+using PlixZovi.Editor;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
@@ -48,11 +49,14 @@ internal static class MainSceneShell
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.AnchoredPosition = Vector2.Zero;
         script.m_bottom1 = bottom;
-        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-225f, 0f), new Vector2(200f, 84f))
+        var size = new Vector2(160f, 84f);
+        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-270f, 0f), size)
             .OnClick.AddListener(() => setting.SetActive(true));
-        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, Vector2.Zero, new Vector2(200f, 84f))
+        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, new Vector2(-90f, 0f), size)
             .OnClick.AddListener(LevelStart.Continue);
-        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(225f, 0f), new Vector2(200f, 84f))
+        Button(bottom.GameObject, "BtnEditor", "Editor", art.Panel, MapArt.Card, Centre, new Vector2(90f, 0f), size)
+            .OnClick.AddListener(() => GameLoop.Current.Scenes.LoadSceneAsync(EditorUIEvent.SceneName));
+        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(270f, 0f), size)
             .OnClick.AddListener(() =>
             {
                 credits.SetActive(true);

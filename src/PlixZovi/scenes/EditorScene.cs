@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using PlixZovi.Art;
+using PlixZovi.Board;
+using PlixZovi.Editor;
+using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Rendering;
+using PlixZovi.Engine.Scenes;
+using PlixZovi.Engine.UI;
+using PlixZovi.Progress;
+using PlixZovi.Shell;
+using static PlixZovi.Scenes.UiParts;
+
+namespace PlixZovi.Scenes;
+
+/// <summary>
+/// The level editor laid out for a portrait screen: the tools along the top, the verdict under
+/// them, the field in the middle and the twenty colours with pan mode along the bottom; a test play
+/// swaps in the play board with a bar to come back.
+/// </summary>
+public static class EditorScene
+{
+    public const string BoardName = "EditorBoard";
+    public const string PanName = "Pan";
+
+    // The editor frames more of the field than a level usually needs; the framing is saved with the level.
+    private const float EditorCameraSize = 9f;
+    private static readonly Vector2 s_toolSize = new(108f, 64f);
+    private static readonly Vector2 s_swatchSize = new(58f, 58f);
+
+    public static void Register(SceneManager scenes) => scenes.Register(EditorUIEvent.SceneName, _ => Build());
+
+    /// <summary>Builds the whole screen and returns its controller.</summary>
+    public static EditorUIEvent Build()
+    {
+        Static.s_screenType = ScreenType.MainScene;
+        BoardSounds.Register(GameLoop.Current.Content);
+        var root = new GameObject(nameof(EditorUIEvent));
+        Canvas canvas = FitCanvas(root, sortingOrder: 2);
+        root.AddComponent<PointerHitTester>();
+        EditorUIEvent screen = root.AddComponent<EditorUIEvent>();
+        RectTransform column = new GameObject("Column", root).AddComponent<RectTransform>();
+        column.AnchorMin = new Vector2(0.5f, 0f);
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.SizeDelta = new Vector2(canvas.ReferenceResolution.X, 0f);
+        var art = new MapSprites();
+
+        screen.m_editorCamera = BoardCamera("Editor Camera", EditorCameraSize);
+        var art3d = new BoardArt(BoardSprites.DensityFor(screen.m_editorCamera, GameLoop.Current.Screen.Height));
+        screen.m_tileController = EditorBoard(screen.m_editorCamera, art3d);
+        screen.m_playCamera = BoardCamera("Play Camera", 7f);
+        screen.m_gameController = PlayBoard(screen.m_playCamera, art3d);
+
+        screen.m_editorTools = Stretch(column.GameObject, "EditorTools").GameObject;
+        Tools(screen, screen.m_editorTools, art);
+        Palette(screen, screen.m_editorTools, art);
+        screen.m_playTools = Stretch(column.GameObject, "PlayTools").GameObject;
+        Button(screen.m_playTools, "BtnCloseTestPlay", "Back to editing", art.Panel, HudArt.Accent, Top, new Vector2(0f, -56f), new Vector2(300f, 72f))
+            .OnClick.AddListener(screen.OnCloseTestPlay);
+        screen.m_panelSuccess = SuccessPanel(screen, column.GameObject, art);
+        GameObject popups = Stretch(column.GameObject, "Popups").GameObject;
+        screen.m_popupSave = EditorPopups.Save(popups, art);
+        screen.m_popupLoad = EditorPopups.Load(popups, art, screen);
+        screen.m_popupSaveToFile = EditorPopups.SaveToFile(popups, art);
+        screen.m_panelLoading = EditorPopups.Loading(column.GameObject);
+
+        screen.m_playCamera.GameObject.SetActive(false);
+        screen.m_gameController.GameObject.SetActive(false);
+        screen.m_playTools.SetActive(false);
+        screen.OnSetColor(screen.m_colorButtons[0]);
+        return screen;
+    }
+
+    private static Camera BoardCamera(string name, float size)
+    {
+        var cameraObject = new GameObject(name) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = BoardPalette.Background;
+        camera.OrthographicSize = size;
+        return camera;
+    }
+
+    private static TileController EditorBoard(Camera camera, BoardArt art)
+    {
+        TileController board = new GameObject(BoardName).AddComponent<TileController>();
+        board.m_camera = camera;
+        // Only converts finger positions while panning, so it never draws and never moves.
+        var sub = new GameObject("Sub Camera");
+        sub.Transform.Position = new Vector3(0f, 0f, -10f);
+        board.m_subCamera = sub.AddComponent<Camera>();
+        board.m_subCamera.Enabled = false;
+        board.m_tileObject = TileTemplate.Create(art);
+        board.m_touchObject = TouchPointerTemplate.Create(art);
+        board.m_colors = [.. BoardPalette.Paths];
+        board.m_blockImages = [art.Sprites.EndPoint];
+        board.m_blockNormalImage = art.Sprites.Joint;
+        return board;
+    }
+
+    private static GameController PlayBoard(Camera camera, BoardArt art)
+    {
+        GameController board = new GameObject(PlayScene.BoardName).AddComponent<GameController>();
+        board.m_isEditor = true;
+        board.m_camera = camera;
+        board.m_tileObject = TileTemplate.Create(art);
+        board.m_touchObject = TouchPointerTemplate.Create(art);
+        board.m_colors = [.. BoardPalette.Paths];
+        board.m_blockImages = [art.Sprites.EndPoint];
+        board.m_blockNormalImage = art.Sprites.Joint;
+        board.m_doneImages = [.. art.Sprites.Done];
+        board.m_symbolImages = [.. art.Sprites.Symbols];
+        return board;
+    }
+
+    private static void Tools(EditorUIEvent screen, GameObject parent, MapSprites art)
+    {
+        (string Name, string Caption, Action Press)[] tools =
+        [
+            ("BtnGoToUI", "Back", screen.OnGoToUI),
+            ("BtnReset", "New", screen.OnReset),
+            ("BtnTestPlay", "Play", screen.OnTestPlay),
+            ("BtnSave", "Save", screen.OnSave),
+            ("BtnLoad", "Load", screen.OnLoad),
+            ("BtnSaveToFile", "Export", screen.OnSaveToFile),
+        ];
+        float left = -(tools.Length - 1) * (s_toolSize.X + 8f) / 2f;
+        for (int i = 0; i < tools.Length; i++)
+        {
+            Button button = Button(parent, tools[i].Name, tools[i].Caption, art.Panel, MapArt.Card, Top,
+                new Vector2(left + i * (s_toolSize.X + 8f), -50f), s_toolSize);
+            button.GameObject.FindChild("Text")!.GetComponent<Text>()!.FontSize = 28f;
+            button.OnClick.AddListener(tools[i].Press);
+        }
+    }
+
+    // Two rows along the bottom: colours 1 to 11, then 12 to 20 and pan mode.
+    private static void Palette(EditorUIEvent screen, GameObject parent, MapSprites art)
+    {
+        const int perRow = 11;
+        const float step = 62f;
+        IReadOnlyList<Color> colours = BoardPalette.Paths;
+        for (int k = 0; k <= colours.Count; k++)
+        {
+            bool pan = k == colours.Count;
+            int row = k / perRow;
+            int place = k % perRow;
+            var position = new Vector2((place - (perRow - 1) / 2f) * step, 126f - row * step);
+            string name = nameof(ColorTypeButton) + " " + (pan ? PanName : k.ToString(CultureInfo.InvariantCulture));
+            Image face = Rounded(Picture(parent, name, art.Panel, pan ? MapArt.Track : colours[k], new Vector2(0.5f, 0f), position, s_swatchSize), art.Panel);
+            face.RaycastTarget = true;
+            Image ring = Rounded(Picture(face.GameObject, "Selected", art.Panel, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, s_swatchSize + new Vector2(10f, 10f)), art.Panel);
+            ring.GameObject.SetActive(false);
+            ring.GameObject.SetAsFirstSibling();
+            Button button = face.GameObject.AddComponent<Button>();
+            button.TargetGraphic = face;
+            ColorTypeButton colour = face.GameObject.AddComponent<ColorTypeButton>();
+            colour.m_colorType = pan ? TileColorType.None : (TileColorType)(k + 1);
+            colour.m_color = pan ? Color.White : colours[k];
+            if (pan)
+            {
+                Label(face.GameObject, "Text", Centre, Vector2.Zero, s_swatchSize, 22f, MapArt.Label).Value = PanName;
+                button.OnClick.AddListener(screen.OnMove);
+            }
+            else
+            {
+                button.OnClick.AddListener(() => screen.OnSetColor(colour));
+            }
+            screen.m_colorButtons.Add(colour);
+        }
+    }
+
+    private static GameObject SuccessPanel(EditorUIEvent screen, GameObject parent, MapSprites art)
+    {
+        GameObject root = PopupFrame.Shade(parent, "PanelSuccess");
+        Image card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(520f, 330f)), art.Panel);
+        card.RaycastTarget = true;
+        Label(card.GameObject, "Title", Top, new Vector2(0f, -70f), new Vector2(480f, 70f), 50f, HudArt.Gold).Value = "Solved!";
+        Label(card.GameObject, "Descript", Centre, new Vector2(0f, 10f), new Vector2(480f, 60f), 30f, MapArt.Label).Value = "The design plays to the end.";
+        Button(card.GameObject, "BtnSuccessClose", "Back to editing", art.Panel, HudArt.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 80f))
+            .OnClick.AddListener(screen.OnCloseTestPlay);
+        root.SetActive(false);
+        return root;
+    }
+}
