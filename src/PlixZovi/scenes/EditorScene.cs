@@ -54,6 +54,7 @@ public static class EditorScene
         screen.m_editorTools = Stretch(column.GameObject, "EditorTools").GameObject;
         Tools(screen, screen.m_editorTools, art);
         Palette(screen, screen.m_editorTools, art);
+        Verdict(screen, screen.m_editorTools, art);
         screen.m_playTools = Stretch(column.GameObject, "PlayTools").GameObject;
         Button(screen.m_playTools, "BtnCloseTestPlay", "Back to editing", art.Panel, HudArt.Accent, Top, new Vector2(0f, -56f), new Vector2(300f, 72f))
             .OnClick.AddListener(screen.OnCloseTestPlay);
@@ -168,6 +169,15 @@ public static class EditorScene
             }
             screen.m_colorButtons.Add(colour);
         }
+    }
+
+    private static void Verdict(EditorUIEvent screen, GameObject parent, MapSprites art)
+    {
+        Image face = Rounded(Picture(parent, VerdictBadge.ObjectName, art.Panel, HudArt.Panel.WithAlpha(0.92f), Top, new Vector2(0f, -122f), new Vector2(680f, 56f)), art.Panel);
+        VerdictBadge badge = face.GameObject.AddComponent<VerdictBadge>();
+        badge.m_tileController = screen.m_tileController;
+        badge.m_text = Label(face.GameObject, "Text", Centre, Vector2.Zero, new Vector2(660f, 52f), 28f, MapArt.Dim);
+        badge.m_text.Value = "Checking the design...";
     }
 
     private static GameObject SuccessPanel(EditorUIEvent screen, GameObject parent, MapSprites art)
