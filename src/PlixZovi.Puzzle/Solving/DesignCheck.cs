@@ -9,12 +9,23 @@ namespace PlixZovi.Puzzle.Solving;
 /// </summary>
 public static class DesignCheck
 {
+    // A half-painted line breaks several rules at once; these say best what to paint next.
+    private static readonly ValidationRule[] s_namedFirst = [ValidationRule.NoColours, ValidationRule.EndPointCount, ValidationRule.OffSolutionPath];
+
     public static DesignVerdict Judge(LevelRecord record, CancellationToken cancel = default, long nodeLimit = long.MaxValue)
     {
         IReadOnlyList<ValidationIssue> issues = LevelValidator.Validate(record);
         if (issues.Count > 0)
         {
             ValidationIssue first = issues[0];
+            foreach (ValidationRule rule in s_namedFirst)
+            {
+                if (issues.Any(issue => issue.Rule == rule))
+                {
+                    first = issues.First(issue => issue.Rule == rule);
+                    break;
+                }
+            }
             return new DesignVerdict(DesignOutcome.None, Reason(record, first), first.Cell >= 0 ? [first.Cell] : []);
         }
         SolveResult result = new PathSolver(LevelPuzzle.FromRecord(record)).Solve(2, nodeLimit, cancel);

@@ -46,7 +46,10 @@ public sealed class EditorUIEvent : Behaviour
     public GameObject? m_playTools;
 
     /// <summary>The live controller, or null outside the editor.</summary>
-    public static EditorUIEvent? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static EditorUIEvent? Instance => _instance is { IsDestroyed: false } instance && instance._loop == GameLoop.Current ? instance : null;
+
+    // The loop the controller lives in: one registered in an earlier loop (tests make one per run) is stale.
+    private GameLoop? _loop;
 
     private bool IsPlayBoardShown => m_gameController is { GameObject.ActiveSelf: true };
 
@@ -165,7 +168,11 @@ public sealed class EditorUIEvent : Behaviour
 
     protected override void Awake()
     {
-        _instance ??= this;
+        _loop = GameLoop.Current;
+        if (Instance is null)
+        {
+            _instance = this;
+        }
         AdsManager.Instance.HideBanner();
     }
 

@@ -76,6 +76,17 @@ internal sealed class EditorScreen : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
+    /// <summary>A stroke on the play board of a test play, over its cells by number.</summary>
+    public void PlayStroke(params int[] cells)
+    {
+        foreach (int cell in cells)
+        {
+            Vector3 screen = Play.m_camera!.WorldToScreenPoint(Play.m_tiles[cell]!.Transform.Position);
+            Finger(new Vector2(screen.X, screen.Y), pressed: true);
+        }
+        Lift();
+    }
+
     /// <summary>A line's cells from the cell given along the next links.</summary>
     public int[] Line(int start)
     {
