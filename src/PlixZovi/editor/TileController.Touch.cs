@@ -116,10 +116,14 @@ public sealed partial class TileController
         {
             EndStroke(TileUnder(gesture));
         }
-        // The cells' own handler runs after the board's: it toggles a tapped cell empty and clears the stroke marks set here.
+        // The cells' own handler runs after the board's: it toggles a tapped cell empty and clears the
+        // stroke marks set here, so only those cells need it, and each call searches the scene.
         foreach (Tile cell in m_tiles)
         {
-            cell.OnTouchUp(gesture);
+            if (cell.m_isDragingEnd || cell.GameObject == gesture.PickedObject)
+            {
+                cell.OnTouchUp(gesture);
+            }
         }
     }
 
