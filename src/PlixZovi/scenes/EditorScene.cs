@@ -16,7 +16,8 @@ namespace PlixZovi.Scenes;
 /// <summary>
 /// The level editor laid out for a portrait screen: the tools along the top, the verdict under
 /// them, the field in the middle and the twenty colours with pan mode along the bottom; a test play
-/// swaps in the play board with a bar to come back.
+/// swaps in the play board with a bar to come back. The screen's own buttons are named after the
+/// operation they call ("OnTestPlay"), so they never share a name with a popup's buttons.
 /// </summary>
 public static class EditorScene
 {
@@ -56,7 +57,7 @@ public static class EditorScene
         Palette(screen, screen.m_editorTools, art);
         Verdict(screen, screen.m_editorTools, art);
         screen.m_playTools = Stretch(column.GameObject, "PlayTools").GameObject;
-        Button(screen.m_playTools, "BtnCloseTestPlay", "Back to editing", art.Panel, HudArt.Accent, Top, new Vector2(0f, -56f), new Vector2(300f, 72f))
+        Button(screen.m_playTools, nameof(EditorUIEvent.OnCloseTestPlay), "Back to editing", art.Panel, HudArt.Accent, Top, new Vector2(0f, -56f), new Vector2(300f, 72f))
             .OnClick.AddListener(screen.OnCloseTestPlay);
         screen.m_panelSuccess = SuccessPanel(screen, column.GameObject, art);
         GameObject popups = Stretch(column.GameObject, "Popups").GameObject;
@@ -118,12 +119,12 @@ public static class EditorScene
     {
         (string Name, string Caption, Action Press)[] tools =
         [
-            ("BtnGoToUI", "Back", screen.OnGoToUI),
-            ("BtnReset", "New", screen.OnReset),
-            ("BtnTestPlay", "Play", screen.OnTestPlay),
-            ("BtnSave", "Save", screen.OnSave),
-            ("BtnLoad", "Load", screen.OnLoad),
-            ("BtnSaveToFile", "Export", screen.OnSaveToFile),
+            (nameof(EditorUIEvent.OnGoToUI), "Back", screen.OnGoToUI),
+            (nameof(EditorUIEvent.OnReset), "New", screen.OnReset),
+            (nameof(EditorUIEvent.OnTestPlay), "Play", screen.OnTestPlay),
+            (nameof(EditorUIEvent.OnSave), "Save", screen.OnSave),
+            (nameof(EditorUIEvent.OnLoad), "Load", screen.OnLoad),
+            (nameof(EditorUIEvent.OnSaveToFile), "Export", screen.OnSaveToFile),
         ];
         float left = -(tools.Length - 1) * (s_toolSize.X + 8f) / 2f;
         for (int i = 0; i < tools.Length; i++)
