@@ -32,7 +32,7 @@ public sealed class EditorUIEvent : Behaviour
     public GameObject? m_panelSuccess;
     public List<MapList> m_mapDatas = [];
 
-    /// <summary>The twenty colour buttons and pan mode's; the chosen one wears its ring.</summary>
+    /// <summary>The twenty colour buttons and pan mode's; the chosen one shows its mark.</summary>
     public List<ColorTypeButton> m_colorButtons = [];
 
     /// <summary>The editor board with its camera and the tools shown with it.</summary>

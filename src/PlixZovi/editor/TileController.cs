@@ -225,6 +225,15 @@ public sealed partial class TileController : Behaviour
         }
     }
 
+    // Painted lines show their connectors, as drawn lines do on the play board.
+    protected override void LateUpdate()
+    {
+        foreach (Tile tile in m_tiles)
+        {
+            tile.ShowLinkTo(tile.m_nextTile);
+        }
+    }
+
     protected override void OnEnable() => _handlers.Subscribe(true);
 
     protected override void OnDisable() => _handlers.Subscribe(false);

@@ -151,9 +151,8 @@ public static class EditorScene
             string name = nameof(ColorTypeButton) + " " + (pan ? PanName : k.ToString(CultureInfo.InvariantCulture));
             Image face = Rounded(Picture(parent, name, art.Panel, pan ? MapArt.Track : colours[k], new Vector2(0.5f, 0f), position, s_swatchSize), art.Panel);
             face.RaycastTarget = true;
-            Image ring = Rounded(Picture(face.GameObject, "Selected", art.Panel, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, s_swatchSize + new Vector2(10f, 10f)), art.Panel);
-            ring.GameObject.SetActive(false);
-            ring.GameObject.SetAsFirstSibling();
+            Image chosen = Rounded(Picture(face.GameObject, "Selected", art.Panel, BoardPalette.Background, Centre, Vector2.Zero, new Vector2(20f, 20f)), art.Panel);
+            chosen.GameObject.SetActive(false);
             Button button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face;
             ColorTypeButton colour = face.GameObject.AddComponent<ColorTypeButton>();
