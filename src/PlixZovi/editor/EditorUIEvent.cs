@@ -1,5 +1,6 @@
 using PlixZovi.Board;
 using PlixZovi.Engine.Core;
+using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Tweening;
 using PlixZovi.Engine.UI;
@@ -144,7 +145,39 @@ public sealed class EditorUIEvent : Behaviour
     public void OnGoToUI()
     {
         OnMove();
+        KeepDraft();
         GameLoop.Current.Scenes.LoadSceneAsync(GameScene);
+    }
+
+    /// <summary>
+    /// The back key closes the popup in front, else ends a test play, else leaves the editor; it
+    /// waits while a request runs.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (m_panelLoading is { ActiveSelf: true })
+        {
+            return;
+        }
+        foreach (Behaviour? popup in new Behaviour?[] { m_popupSaveToFile, m_popupLoad, m_popupSave })
+        {
+            if (popup?.GameObject.Parent is { ActiveSelf: true } root)
+            {
+                if (!CloseButton.PressOn(root))
+                {
+                    root.SetActive(false);
+                }
+                return;
+            }
+        }
+        if (IsPlayBoardShown)
+        {
+            OnCloseTestPlay();
+        }
+        else
+        {
+            OnGoToUI();
+        }
     }
 
     /// <summary>The colour buttons and pan mode choose what the next touch does.</summary>
@@ -175,6 +208,25 @@ public sealed class EditorUIEvent : Behaviour
         }
         AdsManager.Instance.HideBanner();
     }
+
+    protected override void Start()
+    {
+        if (EditorDraft.Load() is { } draft && m_tileController is { } board)
+        {
+            board.Reset();
+            board.LoadData(draft);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (GameLoop.Current.Input.GetKeyUp(Key.Escape))
+        {
+            OnBackKey();
+        }
+    }
+
+    protected override void OnApplicationQuit() => KeepDraft();
 
     protected override void OnDestroy()
     {
@@ -207,6 +259,14 @@ public sealed class EditorUIEvent : Behaviour
         foreach (ColorTypeButton button in m_colorButtons)
         {
             button.GameObject.FindChild("Selected")?.SetActive(button.m_colorType == Static.s_colorType);
+        }
+    }
+
+    private void KeepDraft()
+    {
+        if (m_tileController is { m_tiles.Count: > 0 } board)
+        {
+            EditorDraft.Save(board.SaveData());
         }
     }
 

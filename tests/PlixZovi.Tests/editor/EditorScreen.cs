@@ -19,13 +19,20 @@ internal sealed class EditorScreen : IDisposable
     private readonly Func<InternetReachability> _reachability = Application.ReachabilityCheck;
     private readonly Func<Task<Uri?>> _server = MapServer.BaseAddress;
 
-    public EditorScreen(Uri? server = null)
+    /// <param name="draft">Text left in the draft file by an earlier visit, if any.</param>
+    public EditorScreen(Uri? server = null, string? draft = null)
     {
         Application.Initialize(State.DataPath);
         State.StartGame();
+        if (draft is not null)
+        {
+            File.WriteAllText(EditorDraft.FilePath, draft);
+        }
         Application.ReachabilityCheck = () => InternetReachability.ReachableViaLocalAreaNetwork;
         MapServer.BaseAddress = () => Task.FromResult(server);
         Host.Loop.Screen.Resize(720, 1280);
+        // Where leaving the editor goes.
+        GameScene.Register(Host.Loop.Scenes);
         Screen = Host.Loop.Build(EditorScene.Build);
         Host.Step();
     }
