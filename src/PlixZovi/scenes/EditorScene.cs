@@ -3,6 +3,7 @@ using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Board;
 using PlixZovi.Editor;
+using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
@@ -56,6 +57,11 @@ public static class EditorScene
         Tools(screen, screen.m_editorTools, art);
         Palette(screen, screen.m_editorTools, art);
         Verdict(screen, screen.m_editorTools, art);
+        Button help = Button(screen.m_editorTools, "BtnHelp", "?", art.Panel, MapArt.Card, Top, new Vector2(300f, -122f), new Vector2(88f, 56f));
+        LoadPrefab helpCard = help.GameObject.AddComponent<LoadPrefab>();
+        helpCard.m_prefab = HelpCard(art);
+        helpCard.m_parentPrefab = column.GameObject;
+        help.OnClick.AddListener(helpCard.OnLoadPrefab);
         screen.m_playTools = Stretch(column.GameObject, "PlayTools").GameObject;
         Button(screen.m_playTools, nameof(EditorUIEvent.OnCloseTestPlay), "Back to editing", art.Panel, HudArt.Accent, Top, new Vector2(0f, -56f), new Vector2(300f, 72f))
             .OnClick.AddListener(screen.OnCloseTestPlay);
@@ -173,12 +179,30 @@ public static class EditorScene
 
     private static void Verdict(EditorUIEvent screen, GameObject parent, MapSprites art)
     {
-        Image face = Rounded(Picture(parent, VerdictBadge.ObjectName, art.Panel, HudArt.Panel.WithAlpha(0.92f), Top, new Vector2(0f, -122f), new Vector2(680f, 56f)), art.Panel);
+        Image face = Rounded(Picture(parent, VerdictBadge.ObjectName, art.Panel, HudArt.Panel.WithAlpha(0.92f), Top, new Vector2(-48f, -122f), new Vector2(584f, 56f)), art.Panel);
         VerdictBadge badge = face.GameObject.AddComponent<VerdictBadge>();
         badge.m_tileController = screen.m_tileController;
-        badge.m_text = Label(face.GameObject, "Text", Centre, Vector2.Zero, new Vector2(660f, 52f), 28f, MapArt.Dim);
+        badge.m_text = Label(face.GameObject, "Text", Centre, Vector2.Zero, new Vector2(564f, 52f), 26f, MapArt.Dim);
         badge.m_text.Value = "Checking the design...";
     }
+
+    // A card over the whole screen, stretched to its parent by the button that places it.
+    private static Prefab HelpCard(MapSprites art) => new("HelpPanel", parent =>
+    {
+        GameObject root = PopupFrame.Shade(parent!, "HelpPanel");
+        Image card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(620f, 640f)), art.Panel);
+        card.RaycastTarget = true;
+        Label(card.GameObject, "Title", Top, new Vector2(0f, -60f), new Vector2(560f, 60f), 44f, MapArt.Label).Value = "Designing a level";
+        Text text = Label(card.GameObject, "Descript", Centre, new Vector2(0f, 10f), new Vector2(560f, 400f), 28f, MapArt.Label, TextAnchor.UpperLeft);
+        text.Value = "Choose a colour, then drag from cell to cell to paint its line; its first and last cells are the end points. "
+            + "Drag back to take cells off, or start on a line's cell to go on from there.\n\n"
+            + "Tap a blank cell to make it a hole. Pan moves the view.\n\n"
+            + "The badge tells at once whether the design has one solution; where it has several, the cells that differ are marked.";
+        Button close = Button(card.GameObject, "BtnHelpClose", "OK", art.Panel, HudArt.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 80f));
+        close.OnClick.AddListener(root.Destroy);
+        root.AddComponent<Button>().OnClick.AddListener(root.Destroy);
+        return root;
+    });
 
     private static GameObject SuccessPanel(EditorUIEvent screen, GameObject parent, MapSprites art)
     {
