@@ -48,10 +48,11 @@ public static class EditorScene
         var art = new MapSprites();
 
         screen.m_editorCamera = BoardCamera("Editor Camera", EditorCameraSize);
-        var art3d = new BoardArt(BoardSprites.DensityFor(screen.m_editorCamera, GameLoop.Current.Screen.Height));
-        screen.m_tileController = EditorBoard(screen.m_editorCamera, art3d);
-        screen.m_playCamera = BoardCamera("Play Camera", 7f);
-        screen.m_gameController = PlayBoard(screen.m_playCamera, art3d);
+        // Each board keeps its own pictures crisp for its own camera.
+        float density = BoardSprites.DensityFor(screen.m_editorCamera, GameLoop.Current.Screen.Height);
+        screen.m_tileController = EditorBoard(screen.m_editorCamera, new BoardArt(density));
+        screen.m_playCamera = BoardCamera("Play Camera", EditorCameraSize);
+        screen.m_gameController = PlayBoard(screen.m_playCamera, new BoardArt(density));
 
         screen.m_editorTools = Stretch(column.GameObject, "EditorTools").GameObject;
         Tools(screen, screen.m_editorTools, art);
@@ -103,6 +104,18 @@ public static class EditorScene
         board.m_colors = [.. BoardPalette.Paths];
         board.m_blockImages = [art.Sprites.EndPoint];
         board.m_blockNormalImage = art.Sprites.Joint;
+        CrispBoard crisp = board.GameObject.AddComponent<CrispBoard>();
+        crisp.Art = art;
+        crisp.Camera = () => board.m_camera;
+        crisp.Pointer = () => board.m_touchPointer;
+        crisp.ReplaceOwn = replacements =>
+        {
+            CrispBoard.Replace(board.m_blockImages, replacements);
+            if (board.m_blockNormalImage is { } plain && replacements.TryGetValue(plain, out Sprite? redrawn))
+            {
+                board.m_blockNormalImage = redrawn;
+            }
+        };
         return board;
     }
 
@@ -118,6 +131,9 @@ public static class EditorScene
         board.m_blockNormalImage = art.Sprites.Joint;
         board.m_doneImages = [.. art.Sprites.Done];
         board.m_symbolImages = [.. art.Sprites.Symbols];
+        CrispBoard crisp = board.GameObject.AddComponent<CrispBoard>();
+        crisp.Art = art;
+        PlayScene.Watch(crisp, board);
         return board;
     }
 

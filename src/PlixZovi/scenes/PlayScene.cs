@@ -43,8 +43,21 @@ public static class PlayScene
         controller.m_canvasUi = PlayHud.Build();
         CrispBoard crisp = board.AddComponent<CrispBoard>();
         crisp.Art = art;
-        crisp.Board = controller;
+        Watch(crisp, controller);
         return controller;
+    }
+
+    /// <summary>Keeps the play board's pictures crisp: its cells, its pointer and its picture lists.</summary>
+    public static void Watch(CrispBoard crisp, GameController board)
+    {
+        crisp.Camera = () => board.m_camera;
+        crisp.Pointer = () => board.m_touchPointer;
+        crisp.ReplaceOwn = replacements =>
+        {
+            CrispBoard.Replace(board.m_blockImages, replacements);
+            CrispBoard.Replace(board.m_doneImages, replacements);
+            CrispBoard.Replace(board.m_symbolImages, replacements);
+        };
     }
 
     // A level that cannot start leaves the player where levels are chosen, as the level list does;
