@@ -49,10 +49,10 @@ public static class EditorScene
 
         screen.m_editorCamera = BoardCamera("Editor Camera", EditorCameraSize);
         // Each board keeps its own pictures crisp for its own camera.
-        float density = BoardSprites.DensityFor(screen.m_editorCamera, GameLoop.Current.Screen.Height);
-        screen.m_tileController = EditorBoard(screen.m_editorCamera, new BoardArt(density));
+        screen.m_tileController = EditorBoard(screen.m_editorCamera, new BoardArt(BoardSprites.DensityFor(screen.m_editorCamera, GameLoop.Current.Screen.Height)));
         screen.m_playCamera = BoardCamera("Play Camera", EditorCameraSize);
-        screen.m_gameController = PlayBoard(screen.m_playCamera, new BoardArt(density));
+        screen.m_gameController = PlayScene.BuildBoard(screen.m_playCamera);
+        screen.m_gameController.m_isEditor = true;
 
         screen.m_editorTools = Stretch(column.GameObject, "EditorTools").GameObject;
         Tools(screen, screen.m_editorTools, art);
@@ -116,24 +116,6 @@ public static class EditorScene
                 board.m_blockNormalImage = redrawn;
             }
         };
-        return board;
-    }
-
-    private static GameController PlayBoard(Camera camera, BoardArt art)
-    {
-        GameController board = new GameObject(PlayScene.BoardName).AddComponent<GameController>();
-        board.m_isEditor = true;
-        board.m_camera = camera;
-        board.m_tileObject = TileTemplate.Create(art);
-        board.m_touchObject = TouchPointerTemplate.Create(art);
-        board.m_colors = [.. BoardPalette.Paths];
-        board.m_blockImages = [art.Sprites.EndPoint];
-        board.m_blockNormalImage = art.Sprites.Joint;
-        board.m_doneImages = [.. art.Sprites.Done];
-        board.m_symbolImages = [.. art.Sprites.Symbols];
-        CrispBoard crisp = board.GameObject.AddComponent<CrispBoard>();
-        crisp.Art = art;
-        PlayScene.Watch(crisp, board);
         return board;
     }
 
