@@ -22,8 +22,9 @@ internal static class EditorPopups
     {
         (SavePopup popup, GameObject card) = PopupFrame.Build<SavePopup>(parent, art, new Vector2(600f, 400f));
         Label(card, "Title", Top, new Vector2(0f, -60f), new Vector2(540f, 60f), 44f, MapArt.Label).Value = "Save to the server";
-        popup.m_inputField = Field(card, "InputField", "Map name", art, Centre, new Vector2(0f, 10f), s_field);
+        popup.m_inputField = Field(card, "InputField", "Map name", art, Centre, new Vector2(0f, 30f), s_field);
         popup.m_inputField.CharacterLimit = 64;
+        popup.m_textMessage = Label(card, "TextMessage", Centre, new Vector2(0f, -45f), new Vector2(560f, 50f), 24f, MapArt.Dim);
         popup.m_btnSave = Button(card, "BtnSave", "Save", art.Panel, HudArt.Accent, s_bottom, new Vector2(125f, 70f), s_button);
         popup.m_btnCancel = Button(card, "BtnCancel", "Close", art.Panel, MapArt.Track, s_bottom, new Vector2(-125f, 70f), s_button);
         popup.m_btnCancel.OnClick.AddListener(popup.OnCancel);

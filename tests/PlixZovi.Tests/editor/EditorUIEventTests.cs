@@ -89,6 +89,13 @@ public sealed class EditorUIEventTests : IDisposable
         Assert.Equal("Two rows", sent["map_name"]!.GetValue<string>());
         Assert.Equal(editor.Board.SaveData().Entries, MapData.Decode(sent["map_data"]!.GetValue<string>()).Entries);
         Assert.True(popup.GameObject.Parent!.ActiveSelf);
+        Assert.Equal("Saved.", popup.m_textMessage!.Value);
+
+        // A refused map is said to be so.
+        _server.Respond = _ => new LoopbackHttpServer.Answer(400, """{"result_packet":{"status":400}}""");
+        popup.m_btnSave.OnClick.Invoke();
+        Assert.True(editor.RunUntil(() => !editor.Screen.m_panelLoading.ActiveSelf));
+        Assert.StartsWith("Not saved", popup.m_textMessage.Value);
     }
 
     [Fact]
@@ -97,6 +104,12 @@ public sealed class EditorUIEventTests : IDisposable
         string data = MapData.Encode(LevelRecordBuilder.FromPaths([new SolutionPath(1, [152, 153])]));
         _server.Respond = _ => new LoopbackHttpServer.Answer(200, MapsAnswer((9, "first", data), (4, "second", data), (12, "third", data)));
         using var editor = new EditorScreen(_server.Address);
+        // An address known only a moment later, as the built-in server's is at start.
+        MapServer.BaseAddress = async () =>
+        {
+            await Task.Delay(200);
+            return _server.Address;
+        };
 
         editor.Screen.OnLoad();
         Assert.True(editor.RunUntil(() => !editor.Screen.m_panelLoading!.ActiveSelf));
