@@ -1,8 +1,8 @@
 // Frame times of the level editor while a 150-cell design is painted: ten lines of fifteen cells,
 // each drawn one cell a frame, and then the last line cut back and drawn again, so every frame
 // changes the design and the verdict's judgement of it starts again on its worker thread. A frame
-// is the touch handler of that step plus the whole headless frame (updates, tweens, animators;
-// no drawing). Prints the median, 99th percentile and worst frame, and how long the verdict on the
+// is the touch handler of that step plus the whole headless frame (updates, tweens, animators, and
+// the canvases' drawing through a counting painter; the board's sprites are not drawn). Prints the median, 99th percentile and worst frame, and how long the verdict on the
 // finished design takes to arrive.
 using System.Diagnostics;
 using System.Numerics;
@@ -16,6 +16,7 @@ using PlixZovi.Progress;
 using PlixZovi.Puzzle.Lattice;
 using PlixZovi.Puzzle.Solving;
 using PlixZovi.Scenes;
+using PlixZovi.Ui.Bench;
 
 const int Lines = 10;
 const int Length = 15;
@@ -25,7 +26,7 @@ string data = Directory.CreateTempSubdirectory("plixzovi-bench-").FullName;
 Application.Initialize(data);
 Log.MinimumLevel = LogLevel.Warning;
 Static.s_userInfo = new UserInfo(Static.s_maxMapCount);
-var host = new HeadlessHost();
+var host = new HeadlessHost { Renderer = new CanvasRenderer(new CountingPainter()) };
 host.Loop.Screen.Resize(720, 1280);
 EditorUIEvent screen = host.Loop.Build(EditorScene.Build);
 host.Step(5);
