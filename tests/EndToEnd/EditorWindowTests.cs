@@ -56,6 +56,7 @@ public sealed class EditorWindowTests : IDisposable
             new { type = "three rows" },
             new { tap = "BtnSave" },
             new { wait = 1.5 },
+            new { screenshot = Shot("saved") },
             new { tap = "BtnCancel" },
             new { wait = 0.5 },
             new { tap = "OnLoad" },
@@ -79,7 +80,7 @@ public sealed class EditorWindowTests : IDisposable
         int unique = run.Output.IndexOf("Design verdict: unique", StringComparison.Ordinal);
         Assert.True(none >= 0 && unique > none, run.Output);
         Assert.Contains("Map \"three rows\" saved.", run.Output);
-        foreach (string name in new[] { "empty", "painted", "solved", "listed", "reloaded", "exported" })
+        foreach (string name in new[] { "empty", "painted", "solved", "saved", "listed", "reloaded", "exported" })
         {
             Screenshots.AssertShowsSomething(Shot(name), 360, 640);
         }

@@ -205,7 +205,8 @@ public static class EditorScene
     private static GameObject SuccessPanel(EditorUIEvent screen, GameObject parent, MapSprites art)
     {
         GameObject root = PopupFrame.Shade(parent, "PanelSuccess");
-        Image card = Rounded(Picture(root, "Panel", null, MapArt.Card, Centre, Vector2.Zero, new Vector2(520f, 330f)), art.Panel);
+        // Low on the screen, so the solved board stays in sight above it.
+        Image card = Rounded(Picture(root, "Panel", null, MapArt.Card, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(520f, 330f)), art.Panel);
         card.RaycastTarget = true;
         Label(card.GameObject, "Title", Top, new Vector2(0f, -70f), new Vector2(480f, 70f), 50f, HudArt.Gold).Value = "Solved!";
         Label(card.GameObject, "Descript", Centre, new Vector2(0f, 10f), new Vector2(480f, 60f), 30f, MapArt.Label).Value = "The design plays to the end.";
