@@ -1,3 +1,4 @@
+using PlixZovi.Editor;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
@@ -43,7 +44,6 @@ public static class Program
             Log.Error($"Cannot read the script: {exception.Message}");
             return UsageExitCode;
         }
-        LogNotYetSupported(options);
 
         var loop = new GameLoop();
         // A second copy on the same data folder writes nothing there, its server's database included.
@@ -55,7 +55,8 @@ public static class Program
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);
         GameScene.Register(loop.Scenes);
-        string scene = options.Scene ?? (options.Level is null ? SplashSceneLayout.Name : PlayScene.Name);
+        EditorScene.Register(loop.Scenes);
+        string scene = options.Scene ?? (options.Editor ? EditorUIEvent.SceneName : options.Level is null ? SplashSceneLayout.Name : PlayScene.Name);
         if (!loop.Scenes.IsRegistered(scene))
         {
             Log.Error($"There is no scene named '{scene}'.");
@@ -101,13 +102,5 @@ public static class Program
             ];
         }
         return null;
-    }
-
-    private static void LogNotYetSupported(CommandLineOptions options)
-    {
-        if (options.Editor)
-        {
-            Log.Info("--editor: the editor is not in this build yet; ignored.");
-        }
     }
 }

@@ -1,23 +1,43 @@
-using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Art;
 
 /// <summary>
-/// Keeps the board's pictures at the screen's own density: when a level's framing or the window's
-/// size changes the density, the art is drawn again and swapped into every cell and the pointer.
+/// Keeps a board's pictures at the screen's own density: when a level's framing or the window's
+/// size changes the density, the art is drawn again and swapped into every cell under the board's
+/// object, into the touch pointer and into the board's own sprite lists.
 /// </summary>
 public sealed class CrispBoard : Behaviour
 {
     private readonly List<SpriteRenderer> _renderers = [];
 
     public BoardArt Art { get; set; } = null!;
-    public GameController Board { get; set; } = null!;
+
+    /// <summary>The board's camera, whose framing sets the density.</summary>
+    public Func<Camera?> Camera { get; set; } = () => null;
+
+    /// <summary>The touch pointer while there is one.</summary>
+    public Func<GameObject?> Pointer { get; set; } = () => null;
+
+    /// <summary>Swaps the new pictures into the sprites the board keeps for itself.</summary>
+    public Action<IReadOnlyDictionary<Sprite, Sprite>> ReplaceOwn { get; set; } = _ => { };
+
+    /// <summary>Each entry of the list that was redrawn becomes its new picture.</summary>
+    public static void Replace(List<Sprite> sprites, IReadOnlyDictionary<Sprite, Sprite> replacements)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (replacements.TryGetValue(sprites[i], out Sprite? replacement))
+            {
+                sprites[i] = replacement;
+            }
+        }
+    }
 
     protected override void LateUpdate()
     {
-        if (Board.m_camera is not { } camera)
+        if (Camera() is not { } camera)
         {
             return;
         }
@@ -27,8 +47,8 @@ public sealed class CrispBoard : Behaviour
             return;
         }
         _renderers.Clear();
-        Board.GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        Board.m_touchPointer?.GetComponentsInChildren(_renderers, includeInactive: true);
+        GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
+        Pointer()?.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (SpriteRenderer renderer in _renderers)
         {
             if (renderer.Sprite is { } sprite && replacements.TryGetValue(sprite, out Sprite? replacement))
@@ -36,19 +56,6 @@ public sealed class CrispBoard : Behaviour
                 renderer.Sprite = replacement;
             }
         }
-        Replace(Board.m_blockImages, replacements);
-        Replace(Board.m_doneImages, replacements);
-        Replace(Board.m_symbolImages, replacements);
-    }
-
-    private static void Replace(List<Sprite> sprites, IReadOnlyDictionary<Sprite, Sprite> replacements)
-    {
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            if (replacements.TryGetValue(sprites[i], out Sprite? replacement))
-            {
-                sprites[i] = replacement;
-            }
-        }
+        ReplaceOwn(replacements);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class GameController
     /// <summary>Stores the drawn paths of the level being played; a level with none drawn is forgotten.</summary>
     private void KeepBoard()
     {
-        if (!KeepsBoard || !_handlersSubscribed)
+        if (!KeepsBoard || !_handlers.IsSubscribed)
         {
             return;
         }

@@ -66,13 +66,7 @@ public sealed partial class GameController
         RefreshFill(tile);
         if (m_touchObject is not null)
         {
-            m_touchPointer = m_touchObject.Instantiate();
-            m_touchPointer.Transform.Position = FingerWorld(gesture);
-            m_touchPointer.Transform.LocalScale = new Vector3(BoardSprites.PointerScale, BoardSprites.PointerScale, 1f);
-            if (m_touchPointer.Children.Count > 0 && m_touchPointer.Children[0].GetComponent<SpriteRenderer>() is { } halo)
-            {
-                halo.Color = m_color.WithAlpha(halo.Color.A);
-            }
+            m_touchPointer = TouchPointer.Place(m_touchObject, FingerWorld(gesture), m_color);
         }
         m_isDragStart = true;
     }
@@ -165,7 +159,7 @@ public sealed partial class GameController
         if (head.m_status == TileStatus.End)
         {
             PlayCompletion(head);
-            if (!IsDaily && Static.s_selectedMapName == Basic)
+            if (!IsDaily && !m_isEditor && Static.s_selectedMapName == Basic)
             {
                 GameScript.Instance.UnSetTutorial();
                 if (Static.s_selectedMapId == 0)

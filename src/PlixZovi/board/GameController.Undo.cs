@@ -11,7 +11,7 @@ public sealed partial class GameController
     private readonly BoardHistory _history = new();
 
     /// <summary>Whether <see cref="Undo"/> has a stroke to take back now.</summary>
-    public bool CanUndo => _handlersSubscribed && m_prevTile is null && !m_showingHint && _history.Count > 0;
+    public bool CanUndo => _handlers.IsSubscribed && m_prevTile is null && !m_showingHint && _history.Count > 0;
 
     /// <summary>Takes the last stroke back; false, changing nothing, mid-stroke, while a hint draws, or with none to take back.</summary>
     public bool Undo()

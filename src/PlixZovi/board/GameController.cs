@@ -65,12 +65,7 @@ public sealed partial class GameController : Behaviour
     public bool m_isDragStart;
     public bool m_showingHint;
 
-    private readonly Action<Gesture> _onTouchStart;
-    private readonly Action<Gesture> _onDragStart;
-    private readonly Action<Gesture> _onDrag;
-    private readonly Action<Gesture> _onDragEnd;
-    private readonly Action<Gesture> _onTouchUp;
-    private bool _handlersSubscribed;
+    private readonly BoardGestures _handlers;
     private float? _recordCameraSize;
     private (int Width, int Height) _fittedScreen;
 
@@ -79,11 +74,7 @@ public sealed partial class GameController : Behaviour
 
     public GameController()
     {
-        _onTouchStart = OnTouchStart;
-        _onDragStart = OnDragStart;
-        _onDrag = OnDrag;
-        _onDragEnd = OnDragEnd;
-        _onTouchUp = OnTouchUp;
+        _handlers = new BoardGestures(OnTouchStart, OnDragStart, OnDrag, OnDragEnd, OnTouchUp);
     }
 
     /// <summary>The registered board controller; else the first in the scene; else a new one.</summary>
@@ -105,31 +96,7 @@ public sealed partial class GameController : Behaviour
 
     private static bool IsDaily => Static.s_screenType == ScreenType.DailyScene;
 
-    public void SetTouchHandlers(bool enable)
-    {
-        if (enable == _handlersSubscribed)
-        {
-            return;
-        }
-        Gestures gestures = GameLoop.Current.Input.Gestures;
-        if (enable)
-        {
-            gestures.DragStart += _onDragStart;
-            gestures.Drag += _onDrag;
-            gestures.DragEnd += _onDragEnd;
-            gestures.TouchStart += _onTouchStart;
-            gestures.TouchUp += _onTouchUp;
-        }
-        else
-        {
-            gestures.DragStart -= _onDragStart;
-            gestures.Drag -= _onDrag;
-            gestures.DragEnd -= _onDragEnd;
-            gestures.TouchStart -= _onTouchStart;
-            gestures.TouchUp -= _onTouchUp;
-        }
-        _handlersSubscribed = enable;
-    }
+    public void SetTouchHandlers(bool enable) => _handlers.Subscribe(enable);
 
     /// <summary>Starts, or restarts, the level in <see cref="Static.s_saveData"/>; refused while a board is appearing.</summary>
     public void OnStart()
@@ -380,7 +347,7 @@ public sealed partial class GameController : Behaviour
             StartDailyClock();
             return;
         }
-        if (Static.s_selectedMapName != Basic)
+        if (m_isEditor || Static.s_selectedMapName != Basic)
         {
             return;
         }

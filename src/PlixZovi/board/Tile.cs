@@ -279,6 +279,12 @@ public sealed class Tile : Behaviour
         {
             next = shown;
         }
+        ShowLinkTo(next);
+    }
+
+    /// <summary>Points the connector at the cell given in this cell's fill colour; hides it for none, or while either cell is unfilled.</summary>
+    public void ShowLinkTo(Tile? next)
+    {
         Color fill = m_centerImage.Color;
         bool visible = next is not null && fill.A > 0f && next.m_centerImage.Color.A > 0f;
         if (m_linkImage.GameObject.ActiveSelf != visible)

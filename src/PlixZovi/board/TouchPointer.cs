@@ -1,6 +1,9 @@
 using System.Numerics;
+using PlixZovi.Art;
+using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Physics;
+using PlixZovi.Engine.Rendering;
 
 namespace PlixZovi.Board;
 
@@ -8,6 +11,19 @@ namespace PlixZovi.Board;
 public sealed class TouchPointer : Behaviour
 {
     private GameObject? _over;
+
+    /// <summary>Places a pointer from the template at a world point, its halo tinted with the stroke's colour.</summary>
+    public static GameObject Place(Prefab template, Vector3 position, Color color)
+    {
+        GameObject pointer = template.Instantiate();
+        pointer.Transform.Position = position;
+        pointer.Transform.LocalScale = new Vector3(BoardSprites.PointerScale, BoardSprites.PointerScale, 1f);
+        if (pointer.Children.Count > 0 && pointer.Children[0].GetComponent<SpriteRenderer>() is { } halo)
+        {
+            halo.Color = color.WithAlpha(halo.Color.A);
+        }
+        return pointer;
+    }
 
     protected override void Update()
     {

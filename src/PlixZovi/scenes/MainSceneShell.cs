@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Board;
+using PlixZovi.Editor;
 using PlixZovi.Engine.Audio;
 using PlixZovi.Engine.Content;
 using PlixZovi.Engine.Core;
@@ -49,13 +50,15 @@ internal static class MainSceneShell
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.AnchoredPosition = Vector2.Zero;
         script.m_bottom1 = bottom;
-        Button(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, Centre, new Vector2(-261f, 0f), new Vector2(160f, 84f))
+        BarButton(bottom.GameObject, "BtnSetting", "Settings", art.Panel, MapArt.Card, new Vector2(-288f, 0f))
             .OnClick.AddListener(() => setting.SetActive(true));
-        Button(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, Centre, new Vector2(-87f, 0f), new Vector2(160f, 84f))
+        BarButton(bottom.GameObject, "BtnContinue", "Continue", art.Panel, HudArt.Accent, new Vector2(-144f, 0f))
             .OnClick.AddListener(LevelStart.Continue);
-        Button(bottom.GameObject, "BtnAchievement", "Awards", art.Panel, MapArt.Card, Centre, new Vector2(87f, 0f), new Vector2(160f, 84f))
+        BarButton(bottom.GameObject, "BtnAchievement", "Awards", art.Panel, MapArt.Card, Vector2.Zero)
             .OnClick.AddListener(script.OnAchievement);
-        Button(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, Centre, new Vector2(261f, 0f), new Vector2(160f, 84f))
+        BarButton(bottom.GameObject, "BtnEditor", "Editor", art.Panel, MapArt.Card, new Vector2(144f, 0f))
+            .OnClick.AddListener(() => GameLoop.Current.Scenes.LoadSceneAsync(EditorUIEvent.SceneName));
+        BarButton(bottom.GameObject, "BtnSupporter", "Credits", art.Panel, MapArt.Card, new Vector2(288f, 0f))
             .OnClick.AddListener(() =>
             {
                 credits.SetActive(true);
@@ -99,6 +102,14 @@ internal static class MainSceneShell
             new BackKeyPop { m_object = daily.m_btnBack?.GameObject, m_isDailyScene = true },
             new BackKeyPop { m_object = dailyBack.GameObject, m_isDailyRankScene = true },
         ];
+    }
+
+    /// <summary>One of the five buttons of the pack list's bottom bar, captioned small enough for the longest word to fit.</summary>
+    private static Button BarButton(GameObject bar, string name, string caption, Sprite panel, Color face, Vector2 position)
+    {
+        Button button = Button(bar, name, caption, panel, face, Centre, position, new Vector2(138f, 84f));
+        button.GameObject.FindChild("Text")!.GetComponent<Text>()!.FontSize = 30f;
+        return button;
     }
 
     private static GameObject InHouseBanner(GameObject packList)

@@ -28,8 +28,16 @@ public static class PlayScene
         camera.BackgroundColor = BoardPalette.Background;
         camera.OrthographicSize = 7f;
 
-        var art = new BoardArt(BoardSprites.DensityFor(camera, GameLoop.Current.Screen.Height));
         new GameObject(nameof(GameScript)).AddComponent<GameScript>();
+        GameController controller = BuildBoard(camera);
+        controller.m_canvasUi = PlayHud.Build();
+        return controller;
+    }
+
+    /// <summary>The play board on its own, its cells drawn for that camera and kept crisp.</summary>
+    public static GameController BuildBoard(Camera camera)
+    {
+        var art = new BoardArt(BoardSprites.DensityFor(camera, GameLoop.Current.Screen.Height));
         var board = new GameObject(BoardName);
         GameController controller = board.AddComponent<GameController>();
         controller.m_camera = camera;
@@ -40,10 +48,16 @@ public static class PlayScene
         controller.m_blockNormalImage = art.Sprites.Joint;
         controller.m_doneImages = [.. art.Sprites.Done];
         controller.m_symbolImages = [.. art.Sprites.Symbols];
-        controller.m_canvasUi = PlayHud.Build();
         CrispBoard crisp = board.AddComponent<CrispBoard>();
         crisp.Art = art;
-        crisp.Board = controller;
+        crisp.Camera = () => controller.m_camera;
+        crisp.Pointer = () => controller.m_touchPointer;
+        crisp.ReplaceOwn = replacements =>
+        {
+            CrispBoard.Replace(controller.m_blockImages, replacements);
+            CrispBoard.Replace(controller.m_doneImages, replacements);
+            CrispBoard.Replace(controller.m_symbolImages, replacements);
+        };
         return controller;
     }
 
