@@ -129,8 +129,6 @@ public sealed class PostgresStore : SqlStore
 
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
 
-    protected override string LockForUpdate => " FOR UPDATE";
-
     protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
     {
         const string submit = """

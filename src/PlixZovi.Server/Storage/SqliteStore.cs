@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
+using PlixZovi.Server.Rules;
 
 namespace PlixZovi.Server.Storage;
 
@@ -9,7 +10,8 @@ namespace PlixZovi.Server.Storage;
 /// The store in one SQLite file, in WAL mode so reads never wait for the writer. SQLite takes one
 /// writer at a time, so all writes go through one connection: whatever waits is committed
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
-/// other with it. A write is acknowledged only once its transaction is on disk.
+/// other with it, and the batch's rank counts written once at its end. A write is acknowledged
+/// only once its transaction is on disk.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -78,8 +80,6 @@ public sealed class SqliteStore : SqlStore
 
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
 
-    protected override string LockForUpdate => "";
-
     /// <summary>
     /// A reader, one at most per core: each commit empties the page cache of every reader, so a
     /// few busy readers keep warmer caches than one per request in flight.
@@ -104,7 +104,12 @@ public sealed class SqliteStore : SqlStore
         });
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
+    protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session));
+
+    protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
+        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts));
+
+    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write)
     {
         var pending = new PendingWrite<T>(write);
         await _writes.Writer.WriteAsync(pending);
@@ -142,6 +147,7 @@ public sealed class SqliteStore : SqlStore
         // transaction objects would parse them afresh for every write.
         var session = new SqliteSession(_writer, done: null);
         var batch = new List<PendingWrite>(MaxBatch);
+        var counts = new CountTally();
         while (await _writes.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -149,6 +155,7 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.Add(write);
             }
+            counts.Clear();
             try
             {
                 await session.ExecuteAsync("BEGIN IMMEDIATE");
@@ -159,7 +166,7 @@ public sealed class SqliteStore : SqlStore
                         await session.ExecuteAsync("SAVEPOINT one_write");
                         try
                         {
-                            await write.RunAsync(session);
+                            await write.RunAsync(session, counts);
                         }
                         catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
                         {
@@ -168,6 +175,7 @@ public sealed class SqliteStore : SqlStore
                         }
                         await session.ExecuteAsync("RELEASE one_write");
                     }
+                    await counts.ApplyAsync(session);
                     await session.ExecuteAsync("COMMIT");
                 }
                 catch
@@ -192,21 +200,22 @@ public sealed class SqliteStore : SqlStore
     {
         public Exception? Failure { get; set; }
 
-        public abstract Task RunAsync(StoreSession session);
+        /// <summary>Runs the write; it adds its count changes to <paramref name="counts"/> only once it has succeeded.</summary>
+        public abstract Task RunAsync(StoreSession session, CountTally counts);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<StoreSession, Task<T>> write) : PendingWrite
+    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write) : PendingWrite
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
 
         public Task<T> Result => _result.Task;
 
-        public override async Task RunAsync(StoreSession session) => _value = await write(session);
+        public override async Task RunAsync(StoreSession session, CountTally counts) => _value = await write(session, counts);
 
         public override void Complete()
         {
