@@ -17,6 +17,9 @@ public sealed class SqliteStore : SqlStore
 {
     private const int MaxBatch = 256;
 
+    /// <summary>Room for a few days of a million players each; the file past it is read as usual.</summary>
+    private const long MappedBytes = 1L << 30;
+
     private static readonly string[] s_schema =
     [
         """
@@ -56,6 +59,9 @@ public sealed class SqliteStore : SqlStore
     private readonly Channel<PendingWrite> _writes = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(16 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Task _writeLoop;
+    private readonly Channel<bool> _committed = Channel.CreateBounded<bool>(
+        new BoundedChannelOptions(1) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly Task _checkpointLoop;
 
     public SqliteStore(string connectionString)
     {
@@ -70,10 +76,11 @@ public sealed class SqliteStore : SqlStore
         // little because one commit carries a whole batch.
         using (SqliteCommand pragmas = _writer.Connection.CreateCommand())
         {
-            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -262144;";
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
             pragmas.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(WriteLoopAsync);
+        _checkpointLoop = Task.Run(CheckpointLoopAsync);
     }
 
     public override string Description { get; }
@@ -120,6 +127,8 @@ public sealed class SqliteStore : SqlStore
     {
         _writes.Writer.TryComplete();
         await _writeLoop;
+        _committed.Writer.TryComplete();
+        await _checkpointLoop;
         _writer.Dispose();
         while (_readers.TryTake(out PreparedConnection? reader))
         {
@@ -133,10 +142,12 @@ public sealed class SqliteStore : SqlStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         // Another process on the same file (a second game) may hold the write lock for a moment.
-        using (SqliteCommand wait = connection.CreateCommand())
+        // Pages are read through a memory map: every commit empties the other connections' page
+        // caches, and a large cache of the writer's own is swept at each of its commits.
+        using (SqliteCommand pragmas = connection.CreateCommand())
         {
-            wait.CommandText = "PRAGMA busy_timeout = 5000;";
-            wait.ExecuteNonQuery();
+            pragmas.CommandText = $"PRAGMA busy_timeout = 5000; PRAGMA mmap_size = {MappedBytes};";
+            pragmas.ExecuteNonQuery();
         }
         return new PreparedConnection(connection);
     }
@@ -177,6 +188,7 @@ public sealed class SqliteStore : SqlStore
                     }
                     await counts.ApplyAsync(session);
                     await session.ExecuteAsync("COMMIT");
+                    _committed.Writer.TryWrite(true);
                 }
                 catch
                 {
@@ -192,6 +204,29 @@ public sealed class SqliteStore : SqlStore
             catch (Exception exception)
             {
                 batch.ForEach(write => write.Fail(exception));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies committed pages from the WAL back into the database file beside the writer. The
+    /// writer's own checkpoint, which lets the WAL start again from its beginning, then finds
+    /// only the last few commits left to copy instead of holding up a batch for a thousand pages.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using PreparedConnection checkpointer = Connect();
+        var session = new SqliteSession(checkpointer, done: null);
+        while (await _committed.Reader.WaitToReadAsync())
+        {
+            _committed.Reader.TryRead(out _);
+            try
+            {
+                await using DbDataReader done = await session.Command("PRAGMA wal_checkpoint(PASSIVE)").ExecuteReaderAsync();
+            }
+            catch (SqliteException)
+            {
+                // The pages stay in the WAL, where they are safe; the writer's checkpoint copies them.
             }
         }
     }
