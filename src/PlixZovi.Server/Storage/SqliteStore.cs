@@ -11,7 +11,8 @@ namespace PlixZovi.Server.Storage;
 /// writer at a time, so all writes go through one connection: whatever waits is committed
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
 /// other with it, and the batch's rank counts written once at its end. A write is acknowledged
-/// only once its transaction is on disk.
+/// only once its transaction is on disk: a syncer flushes the WAL to disk after each commit while
+/// the writer goes on with the next batch, and then acknowledges every write the flush covers.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -62,6 +63,9 @@ public sealed class SqliteStore : SqlStore
     private readonly Channel<bool> _committed = Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Task _checkpointLoop;
+    private readonly Channel<PendingWrite[]> _unsynced = Channel.CreateUnbounded<PendingWrite[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _syncLoop;
+    private readonly string? _walFile;
 
     public SqliteStore(string connectionString)
     {
@@ -72,14 +76,20 @@ public sealed class SqliteStore : SqlStore
         Description = $"SQLite {file}";
         _connectionString = builder.ToString();
         _writer = Connect();
-        // WAL lets readers go on while the writer commits; FULL syncs each commit, which costs
-        // little because one commit carries a whole batch.
+        // WAL lets readers go on while the writer commits. NORMAL leaves the WAL's flush to disk
+        // to the syncer, which acknowledges no write before it; SQLite still flushes the WAL
+        // before each checkpoint copies it into the file. A file system that refuses WAL keeps
+        // the rollback journal, and each commit is flushed by SQLite itself.
         using (SqliteCommand pragmas = _writer.Connection.CreateCommand())
         {
-            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
+            pragmas.CommandText = "PRAGMA journal_mode = WAL;";
+            bool wal = pragmas.ExecuteScalar() is "wal";
+            _walFile = wal ? file + "-wal" : null;
+            pragmas.CommandText = wal ? "PRAGMA synchronous = NORMAL;" : "PRAGMA synchronous = FULL;";
             pragmas.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(WriteLoopAsync);
+        _syncLoop = Task.Run(SyncLoopAsync);
         _checkpointLoop = Task.Run(CheckpointLoopAsync);
     }
 
@@ -127,6 +137,8 @@ public sealed class SqliteStore : SqlStore
     {
         _writes.Writer.TryComplete();
         await _writeLoop;
+        _unsynced.Writer.TryComplete();
+        await _syncLoop;
         _committed.Writer.TryComplete();
         await _checkpointLoop;
         _writer.Dispose();
@@ -188,7 +200,6 @@ public sealed class SqliteStore : SqlStore
                     }
                     await counts.ApplyAsync(session);
                     await session.ExecuteAsync("COMMIT");
-                    _committed.Writer.TryWrite(true);
                 }
                 catch
                 {
@@ -199,12 +210,53 @@ public sealed class SqliteStore : SqlStore
                     }
                     throw;
                 }
-                batch.ForEach(write => write.Complete());
+                _unsynced.Writer.TryWrite([.. batch]);
+                _committed.Writer.TryWrite(true);
             }
             catch (Exception exception)
             {
                 batch.ForEach(write => write.Fail(exception));
             }
+        }
+    }
+
+    /// <summary>
+    /// Flushes the WAL to disk and acknowledges the writes of every batch committed before the
+    /// flush began: one flush covers whatever the writer committed while the last one ran.
+    /// </summary>
+    private async Task SyncLoopAsync()
+    {
+        FileStream? wal = null;
+        var waiting = new List<PendingWrite>();
+        try
+        {
+            while (await _unsynced.Reader.WaitToReadAsync())
+            {
+                waiting.Clear();
+                while (_unsynced.Reader.TryRead(out PendingWrite[]? batch))
+                {
+                    waiting.AddRange(batch);
+                }
+                try
+                {
+                    if (_walFile is not null)
+                    {
+                        // The WAL exists from the first commit on and lasts while the writer is open.
+                        wal ??= new FileStream(_walFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+                        wal.Flush(flushToDisk: true);
+                    }
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    waiting.ForEach(write => write.Fail(exception));
+                    continue;
+                }
+                waiting.ForEach(write => write.Complete());
+            }
+        }
+        finally
+        {
+            wal?.Dispose();
         }
     }
 
