@@ -166,7 +166,7 @@ mkdir -p bench/results
     echo
     echo "$(date -u +%Y-%m-%d), $(lscpu | sed -n 's/^Model name: *//p'), $cores cores, $(free -g | awk '/Mem:/ {print $2}') GiB."
     echo "Server and PostgreSQL on CPUs $SERVER_CPUS, wrk ($THREADS threads) on CPUs $LOAD_CPUS; $PLAYERS players in the period;"
-    echo "each run ${DURATION} or $ANSWERS answers, $REPEATS runs a case. PostgreSQL with fsync and synchronous commit on; SQLite in WAL, synchronous FULL."
+    echo "each run ${DURATION} or $ANSWERS answers, $REPEATS runs a case. PostgreSQL with fsync and synchronous commit on; SQLite in WAL, each submit acknowledged once the WAL is flushed to disk."
     echo
     echo "Machine load average before the runs (other work on the machine competes): $load_before."
     echo "Figures are the medians of the runs; the last column is the range of the one-minute load average at their starts."
