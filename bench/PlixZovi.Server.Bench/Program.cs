@@ -5,9 +5,10 @@ using PlixZovi.Server.Rules;
 //   seed DATABASE PLAYERS        fill today's period (UTC) with PLAYERS players
 //   bodies FOLDER PLAYERS        write the load generator's request bodies
 //   rank-cost DATABASE PLAYERS   time one rank read against counting the players ahead
+//   store-load DATABASE PLAYERS  submit straight to the store from 16, 64 and 256 tasks, without HTTP
 if (args is not [string command, string target, string count] || !int.TryParse(count, out int players) || players <= 0)
 {
-    Console.Error.WriteLine("Usage: PlixZovi.Server.Bench seed|bodies|rank-cost DATABASE|FOLDER PLAYERS");
+    Console.Error.WriteLine("Usage: PlixZovi.Server.Bench seed|bodies|rank-cost|store-load DATABASE|FOLDER PLAYERS");
     return 2;
 }
 Period today = Period.At(DateTimeOffset.UtcNow);
@@ -21,6 +22,12 @@ switch (command)
         return 0;
     case "rank-cost":
         await RankCost.MeasureAsync(target, today, players);
+        return 0;
+    case "store-load":
+        foreach (int writers in new[] { 16, 64, 256 })
+        {
+            await StoreLoad.MeasureAsync(target, today, players, writers);
+        }
         return 0;
     default:
         Console.Error.WriteLine($"Unknown step '{command}'.");

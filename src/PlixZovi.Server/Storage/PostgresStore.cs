@@ -115,6 +115,12 @@ public sealed class PostgresStore : SqlStore
             // The same few statements run all day; prepared once per connection they skip the planner.
             builder.MaxAutoPrepare = 32;
         }
+        if (builder.Options?.Contains("plan_cache_mode", StringComparison.Ordinal) != true)
+        {
+            // Planning the rank query for its values costs more than running it, and its
+            // generic plan is the same index walk: never plan a prepared statement again.
+            builder.Options = $"{builder.Options} -c plan_cache_mode=force_generic_plan".TrimStart();
+        }
         if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
         {
             // Sessions change no connection state, so a pooled connection needs no reset on its way back.
@@ -128,8 +134,6 @@ public sealed class PostgresStore : SqlStore
     public override string Description { get; }
 
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
-
-    protected override string LockForUpdate => " FOR UPDATE";
 
     protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
     {

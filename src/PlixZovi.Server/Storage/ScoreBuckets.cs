@@ -30,10 +30,7 @@ public static class ScoreBuckets
     public static IReadOnlyList<CountChange> Join(TimeNumber time) =>
         [.. Enumerable.Range(0, Levels).Select(level => new CountChange(level, Bucket(level, time), 1))];
 
-    /// <summary>
-    /// The count changes when a best time improves, in the order writers take their row locks, so
-    /// two submits never wait on each other in a circle. A level whose bucket stays is left alone.
-    /// </summary>
+    /// <summary>The count changes when a best time improves; a level whose bucket stays is left alone.</summary>
     public static IReadOnlyList<CountChange> Move(TimeNumber from, TimeNumber to)
     {
         var changes = new List<CountChange>(2 * Levels);

@@ -1,6 +1,5 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Text;
 using PlixZovi.Server.Rules;
 
 namespace PlixZovi.Server.Storage;
@@ -37,9 +36,6 @@ public abstract class SqlStore : IServerStore
     /// <summary>The schema, one step per version; a step never changes once shipped.</summary>
     protected abstract IReadOnlyList<string> SchemaSteps { get; }
 
-    /// <summary>What makes a read of a result row lock it for the rest of the transaction.</summary>
-    protected abstract string LockForUpdate { get; }
-
     protected abstract Task<StoreSession> OpenAsync(CancellationToken cancellationToken);
 
     /// <summary>Runs one write in a transaction and completes once it is committed.</summary>
@@ -75,8 +71,7 @@ public abstract class SqlStore : IServerStore
     }
 
     /// <summary>Records a result and completes once it is committed.</summary>
-    protected virtual Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
-        WriteAsync(session => SubmitAsync(session, submission));
+    protected abstract Task<SubmitOutcome> CommitSubmitAsync(Submission submission);
 
     public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
     {
@@ -166,7 +161,11 @@ public abstract class SqlStore : IServerStore
 
     public abstract ValueTask DisposeAsync();
 
-    private async Task<SubmitOutcome> SubmitAsync(StoreSession session, Submission s)
+    /// <summary>
+    /// Records a result in the session's transaction, leaving the rank counts to the caller:
+    /// <paramref name="counts"/> gets the result's count changes once its rows are written.
+    /// </summary>
+    protected static async Task<SubmitOutcome> RecordAsync(StoreSession session, Submission s, CountTally counts)
     {
         const string insert = """
             INSERT INTO results (period, player, name, country, address, best, reached)
@@ -179,13 +178,13 @@ public abstract class SqlStore : IServerStore
             ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
         if (inserted == 1)
         {
-            await AddCountsAsync(session, s.Period, ScoreBuckets.Join(s.Time));
+            counts.Add(s.Period, ScoreBuckets.Join(s.Time));
             return new SubmitOutcome(FirstResult: true, Improved: true, NameKept: false);
         }
 
-        string select = $"""
+        const string select = """
             SELECT name, country, address, best, reached FROM results
-            WHERE period = @period AND player = @player{LockForUpdate}
+            WHERE period = @period AND player = @player
             """;
         string name, country, address;
         TimeNumber best;
@@ -213,7 +212,7 @@ public abstract class SqlStore : IServerStore
         }
         if (improved)
         {
-            await AddCountsAsync(session, s.Period, ScoreBuckets.Move(best, s.Time));
+            counts.Add(s.Period, ScoreBuckets.Move(best, s.Time));
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
     }
@@ -230,27 +229,5 @@ public abstract class SqlStore : IServerStore
                 + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
                     WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
             """;
-    }
-
-    private static async Task AddCountsAsync(StoreSession session, Period period, IReadOnlyList<CountChange> changes)
-    {
-        if (changes.Count == 0)
-        {
-            return;
-        }
-        var values = new StringBuilder();
-        var parameters = new List<(string, object)> { ("@period", period.Day) };
-        for (int i = 0; i < changes.Count; i++)
-        {
-            values.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"(@period, @l{i}, @b{i}, @n{i})");
-            parameters.Add(($"@l{i}", changes[i].Level));
-            parameters.Add(($"@b{i}", changes[i].Bucket));
-            parameters.Add(($"@n{i}", changes[i].Players));
-        }
-        string upsert = $"""
-            INSERT INTO score_counts (period, level, bucket, players) VALUES {values}
-            ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players
-            """;
-        await session.ExecuteAsync(upsert, [.. parameters]);
     }
 }

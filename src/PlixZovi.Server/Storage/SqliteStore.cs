@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
+using PlixZovi.Server.Rules;
 
 namespace PlixZovi.Server.Storage;
 
@@ -9,11 +10,16 @@ namespace PlixZovi.Server.Storage;
 /// The store in one SQLite file, in WAL mode so reads never wait for the writer. SQLite takes one
 /// writer at a time, so all writes go through one connection: whatever waits is committed
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
-/// other with it. A write is acknowledged only once its transaction is on disk.
+/// other with it, and the batch's rank counts written once at its end. A write is acknowledged
+/// only once its transaction is on disk: a syncer flushes the WAL to disk after each commit while
+/// the writer goes on with the next batch, and then acknowledges every write the flush covers.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
     private const int MaxBatch = 256;
+
+    /// <summary>Room for a few days of a million players each; the file past it is read as usual.</summary>
+    private const long MappedBytes = 1L << 30;
 
     private static readonly string[] s_schema =
     [
@@ -54,6 +60,12 @@ public sealed class SqliteStore : SqlStore
     private readonly Channel<PendingWrite> _writes = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(16 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Task _writeLoop;
+    private readonly Channel<bool> _committed = Channel.CreateBounded<bool>(
+        new BoundedChannelOptions(1) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly Task _checkpointLoop;
+    private readonly Channel<PendingWrite[]> _unsynced = Channel.CreateUnbounded<PendingWrite[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _syncLoop;
+    private readonly string? _walFile;
 
     public SqliteStore(string connectionString)
     {
@@ -64,21 +76,26 @@ public sealed class SqliteStore : SqlStore
         Description = $"SQLite {file}";
         _connectionString = builder.ToString();
         _writer = Connect();
-        // WAL lets readers go on while the writer commits; FULL syncs each commit, which costs
-        // little because one commit carries a whole batch.
+        // WAL lets readers go on while the writer commits. NORMAL leaves the WAL's flush to disk
+        // to the syncer, which acknowledges no write before it; SQLite still flushes the WAL
+        // before each checkpoint copies it into the file. A file system that refuses WAL keeps
+        // the rollback journal, and each commit is flushed by SQLite itself.
         using (SqliteCommand pragmas = _writer.Connection.CreateCommand())
         {
-            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -262144;";
+            pragmas.CommandText = "PRAGMA journal_mode = WAL;";
+            bool wal = pragmas.ExecuteScalar() is "wal";
+            _walFile = wal ? file + "-wal" : null;
+            pragmas.CommandText = wal ? "PRAGMA synchronous = NORMAL;" : "PRAGMA synchronous = FULL;";
             pragmas.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(WriteLoopAsync);
+        _syncLoop = Task.Run(SyncLoopAsync);
+        _checkpointLoop = Task.Run(CheckpointLoopAsync);
     }
 
     public override string Description { get; }
 
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
-
-    protected override string LockForUpdate => "";
 
     /// <summary>
     /// A reader, one at most per core: each commit empties the page cache of every reader, so a
@@ -104,7 +121,12 @@ public sealed class SqliteStore : SqlStore
         });
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
+    protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session));
+
+    protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
+        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts));
+
+    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write)
     {
         var pending = new PendingWrite<T>(write);
         await _writes.Writer.WriteAsync(pending);
@@ -115,6 +137,10 @@ public sealed class SqliteStore : SqlStore
     {
         _writes.Writer.TryComplete();
         await _writeLoop;
+        _unsynced.Writer.TryComplete();
+        await _syncLoop;
+        _committed.Writer.TryComplete();
+        await _checkpointLoop;
         _writer.Dispose();
         while (_readers.TryTake(out PreparedConnection? reader))
         {
@@ -128,10 +154,12 @@ public sealed class SqliteStore : SqlStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         // Another process on the same file (a second game) may hold the write lock for a moment.
-        using (SqliteCommand wait = connection.CreateCommand())
+        // Pages are read through a memory map: every commit empties the other connections' page
+        // caches, and a large cache of the writer's own is swept at each of its commits.
+        using (SqliteCommand pragmas = connection.CreateCommand())
         {
-            wait.CommandText = "PRAGMA busy_timeout = 5000;";
-            wait.ExecuteNonQuery();
+            pragmas.CommandText = $"PRAGMA busy_timeout = 5000; PRAGMA mmap_size = {MappedBytes};";
+            pragmas.ExecuteNonQuery();
         }
         return new PreparedConnection(connection);
     }
@@ -142,6 +170,7 @@ public sealed class SqliteStore : SqlStore
         // transaction objects would parse them afresh for every write.
         var session = new SqliteSession(_writer, done: null);
         var batch = new List<PendingWrite>(MaxBatch);
+        var counts = new CountTally();
         while (await _writes.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -149,6 +178,7 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.Add(write);
             }
+            counts.Clear();
             try
             {
                 await session.ExecuteAsync("BEGIN IMMEDIATE");
@@ -159,7 +189,7 @@ public sealed class SqliteStore : SqlStore
                         await session.ExecuteAsync("SAVEPOINT one_write");
                         try
                         {
-                            await write.RunAsync(session);
+                            await write.RunAsync(session, counts);
                         }
                         catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
                         {
@@ -168,6 +198,7 @@ public sealed class SqliteStore : SqlStore
                         }
                         await session.ExecuteAsync("RELEASE one_write");
                     }
+                    await counts.ApplyAsync(session);
                     await session.ExecuteAsync("COMMIT");
                 }
                 catch
@@ -179,7 +210,8 @@ public sealed class SqliteStore : SqlStore
                     }
                     throw;
                 }
-                batch.ForEach(write => write.Complete());
+                _unsynced.Writer.TryWrite([.. batch]);
+                _committed.Writer.TryWrite(true);
             }
             catch (Exception exception)
             {
@@ -188,25 +220,89 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
+    /// <summary>
+    /// Flushes the WAL to disk and acknowledges the writes of every batch committed before the
+    /// flush began: one flush covers whatever the writer committed while the last one ran.
+    /// </summary>
+    private async Task SyncLoopAsync()
+    {
+        FileStream? wal = null;
+        var waiting = new List<PendingWrite>();
+        try
+        {
+            while (await _unsynced.Reader.WaitToReadAsync())
+            {
+                waiting.Clear();
+                while (_unsynced.Reader.TryRead(out PendingWrite[]? batch))
+                {
+                    waiting.AddRange(batch);
+                }
+                try
+                {
+                    if (_walFile is not null)
+                    {
+                        // The WAL exists from the first commit on and lasts while the writer is open.
+                        wal ??= new FileStream(_walFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+                        wal.Flush(flushToDisk: true);
+                    }
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    waiting.ForEach(write => write.Fail(exception));
+                    continue;
+                }
+                waiting.ForEach(write => write.Complete());
+            }
+        }
+        finally
+        {
+            wal?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Copies committed pages from the WAL back into the database file beside the writer. The
+    /// writer's own checkpoint, which lets the WAL start again from its beginning, then finds
+    /// only the last few commits left to copy instead of holding up a batch for a thousand pages.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using PreparedConnection checkpointer = Connect();
+        var session = new SqliteSession(checkpointer, done: null);
+        while (await _committed.Reader.WaitToReadAsync())
+        {
+            _committed.Reader.TryRead(out _);
+            try
+            {
+                await using DbDataReader done = await session.Command("PRAGMA wal_checkpoint(PASSIVE)").ExecuteReaderAsync();
+            }
+            catch (SqliteException)
+            {
+                // The pages stay in the WAL, where they are safe; the writer's checkpoint copies them.
+            }
+        }
+    }
+
     private abstract class PendingWrite
     {
         public Exception? Failure { get; set; }
 
-        public abstract Task RunAsync(StoreSession session);
+        /// <summary>Runs the write; it adds its count changes to <paramref name="counts"/> only once it has succeeded.</summary>
+        public abstract Task RunAsync(StoreSession session, CountTally counts);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<StoreSession, Task<T>> write) : PendingWrite
+    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write) : PendingWrite
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
 
         public Task<T> Result => _result.Task;
 
-        public override async Task RunAsync(StoreSession session) => _value = await write(session);
+        public override async Task RunAsync(StoreSession session, CountTally counts) => _value = await write(session, counts);
 
         public override void Complete()
         {

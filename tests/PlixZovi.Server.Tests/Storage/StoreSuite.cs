@@ -96,6 +96,35 @@ public abstract class StoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task RanksAgreeWithAFullSortAfterManySubmitsAtOnce()
+    {
+        // Sent together, so they are committed in batches: a player may better his own time
+        // twice in one batch, and bucket counts rise and fall within it. Each player's times
+        // differ, so his best is known whatever order the batch takes them in.
+        var random = new Random(23);
+        var sent = new List<(string Player, int Time, DateTimeOffset At)>();
+        var taken = new HashSet<(string, int)>();
+        while (sent.Count < 600)
+        {
+            string player = $"p{random.Next(120):000}";
+            int time = 500 + random.Next(3) * 10000 + random.Next(60) * 100 + random.Next(100);
+            if (taken.Add((player, time)))
+            {
+                sent.Add((player, time, Now()));
+            }
+        }
+        await Task.WhenAll(sent.Select(s => Store.SubmitAsync(new Submission(s_today, s.Player, s.Player, "KR", "10.0.0.1", new TimeNumber(s.Time), s.At))));
+
+        var best = sent.GroupBy(s => s.Player).Select(group => group.MinBy(s => s.Time)).ToList();
+        List<string> expected = [.. best.OrderBy(s => s.Time).ThenBy(s => s.At).Select(s => s.Player)];
+        Assert.Equal(expected.Take(100), (await TopAsync()).Select(entry => entry.Name));
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(new Standing(i + 1, best.Single(s => s.Player == expected[i]).Time, expected.Count), await StandingAsync(expected[i]));
+        }
+    }
+
+    [Fact]
     public async Task EachPeriodRanksApart()
     {
         await SubmitAsync("a", 12345);
