@@ -349,7 +349,35 @@ public sealed class PathSolverTests
     {
         Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA.B\n"));
         Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 2\nA.A\n"));
-        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA?A\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA\u00e9A\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA\tA\n"));
+    }
+
+    [Fact]
+    public void PunctuationLabelsEndPointsAsLettersDo()
+    {
+        // Past the 62 letters and digits, published files go on with the characters after 'Z'.
+        PathPuzzle puzzle = SquareGridPuzzle.Parse("# punctuation\n3 6\n[.[\n\\.\\\n].]\n^.^\n_._\n`.`\n");
+        Assert.Equal(new[] { '[', '\\', ']', '^', '_', '`' }, puzzle.Colours.Select(c => (char)c));
+        SolveResult r = PathSolver.SolveUnique(puzzle);
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Equal("[[[\n\\\\\\\n]]]\n^^^\n___\n```\n", SquareGridPuzzle.Format(r.Solution!));
+
+        // '#' labels too: a row opening with it is read as a row, a line with words as a comment.
+        Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(SquareGridPuzzle.Parse("3 2\n# two rows\n#.#\nA.A\n")).Status);
+    }
+
+    [Fact]
+    public void SixtyFourColoursPrintAndReadBack()
+    {
+        // One pair per row of a 2 x 64 board: more colours than letters and digits.
+        var ids = Enumerable.Range(1, 64).SelectMany(c => new[] { c, c }).ToArray();
+        var puzzle = new PathPuzzle(GridGraph.Square(2, 64), ids);
+        string text = SquareGridPuzzle.FormatPuzzle(puzzle);
+        PathPuzzle read = SquareGridPuzzle.Parse(text);
+        Assert.Equal(64, read.Colours.Count);
+        Assert.Equal(text, SquareGridPuzzle.FormatPuzzle(read));
+        Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(read).Status);
     }
 
     [Fact]
