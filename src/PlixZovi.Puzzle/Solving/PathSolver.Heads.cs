@@ -294,14 +294,20 @@ public sealed partial class PathSolver
             SetMate(endA, endB);
             SetMate(endB, endA);
 
-            // The edge between the two new ends would close the fragment into a loop.
+            // The edge between the two new ends would close the fragment into a loop; a line
+            // that keeps its shape may not even touch itself there.
             if (endA != a || endB != b)
             {
                 int closing = EdgeBetween(endA, endB);
-                if (closing >= 0 && _state[closing] == Unknown && !SetEdge(closing, Off))
+                if (closing >= 0 && (_shapeRule || (_state[closing] == Unknown && !SetEdge(closing, Off))))
                 {
                     return false;
                 }
+            }
+
+            if (_shapeRule && !KeepBlocksOpen(e))
+            {
+                return false;
             }
         }
 

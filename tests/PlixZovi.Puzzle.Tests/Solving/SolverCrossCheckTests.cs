@@ -92,6 +92,8 @@ public sealed class SolverCrossCheckTests
         yield return ["square 4x3", 2];
         yield return ["square 4x4", 3];
         yield return ["square 5x4 holed", 3];
+        yield return ["square 6x5", 3];
+        yield return ["square 6x6 holed", 3];
         yield return ["lattice diamond", 3];
         yield return ["lattice rectangle", 3];
         yield return ["lattice notched", 3];
@@ -103,6 +105,8 @@ public sealed class SolverCrossCheckTests
         "square 4x3" => GridGraph.Square(4, 3),
         "square 4x4" => GridGraph.Square(4, 4),
         "square 5x4 holed" => GridGraph.Square(5, 4, (x, y) => !(x == 2 && y == 1) && !(x == 4 && y == 3)),
+        "square 6x5" => GridGraph.Square(6, 5),
+        "square 6x6 holed" => GridGraph.Square(6, 6, (x, y) => !(x == 3 && y == 2) && !(x == 0 && y == 5)),
         "lattice diamond" => GridGraph.FromLattice(BoardShapes.Diamond(3)),
         "lattice rectangle" => GridGraph.FromLattice(BoardShapes.Rectangle(4, 4)),
         "lattice notched" => GridGraph.FromLattice(BoardShapes.Notched(4, 5, 1, 3)),
