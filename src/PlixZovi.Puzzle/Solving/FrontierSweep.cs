@@ -58,12 +58,19 @@ internal sealed class FrontierSweep
         IsPlanar = graph.Width > 0;
         if (IsPlanar)
         {
+            // Sorted by their place across the sweep, edge id breaking ties; keys beside the
+            // edges, as a comparer called per comparison took most of a large board's set-up.
             int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
-            var alongFrontier = Comparer<int>.Create((e, f) =>
-                (Across(edgeA[e]) + Across(edgeB[e])).CompareTo(Across(edgeA[f]) + Across(edgeB[f])));
+            var along = new long[edgeA.Length];
+            for (int e = 0; e < edgeA.Length; e++)
+            {
+                along[e] = (long)(Across(edgeA[e]) + Across(edgeB[e])) * edgeA.Length + e;
+            }
+
+            long[] keys = [.. CrossEdges.Select(e => along[e])];
             for (int i = 0; i <= count; i++)
             {
-                Array.Sort(CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i], alongFrontier);
+                Array.Sort(keys, CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i]);
             }
         }
 
@@ -177,11 +184,13 @@ internal sealed class FrontierSweep
         int count = ByRank.Length;
         int lines = count / lineLength;
         var rim = new List<int>();
+        var onRim = new bool[count];
         void Add(int across, int line)
         {
             int rank = line * lineLength + across;
-            if (!rim.Contains(rank))
+            if (!onRim[rank])
             {
+                onRim[rank] = true;
                 rim.Add(rank);
             }
         }
@@ -212,12 +221,19 @@ internal sealed class FrontierSweep
             rim.Reverse();
         }
 
+        int[] rimEnds = [.. rim.Where(rank => need[ByRank[rank]] == 1)];
         var start = new int[count + 2];
         var cells = new List<int>();
         for (int i = 0; i <= count; i++)
         {
             start[i] = cells.Count;
-            cells.AddRange(rim.Where(rank => rank >= i && need[ByRank[rank]] == 1).Select(rank => ByRank[rank]));
+            foreach (int rank in rimEnds)
+            {
+                if (rank >= i)
+                {
+                    cells.Add(ByRank[rank]);
+                }
+            }
         }
 
         start[count + 1] = cells.Count;

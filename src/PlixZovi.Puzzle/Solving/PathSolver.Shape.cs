@@ -7,9 +7,16 @@ namespace PlixZovi.Puzzle.Solving;
 
 public sealed partial class PathSolver
 {
-    // Each 2 x 2 block of cells on a square grid: its four edges; and for each edge, the at most two blocks it lies in.
+    // Each 2 x 2 block of cells on a square grid: its four edges (top, left, right, bottom) and
+    // cells (top left, top right, bottom left, bottom right); for each edge, the at most two blocks it lies in.
     private readonly int[] _blockEdges;
+    private readonly int[] _blockCells;
     private readonly int[] _edgeBlocks;
+
+    // Whether a spike pointing each diagonal way from each cell could reach an end point; see SpikeEnds.
+    private readonly bool[] _spikeEnds;
+
+    private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
@@ -91,29 +98,29 @@ public sealed partial class PathSolver
     /// and so on diagonally inwards: the lines' bends sit on spikes that end at end points, and
     /// this one rule, with the degree rule, grows them as the search goes.
     /// </summary>
-    private (int[] BlockEdges, int[] EdgeBlocks) Blocks(GridGraph graph)
+    private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
     {
         var blockEdges = new List<int>();
+        var blockCells = new List<int>();
         var edgeBlocks = new int[_edgeCount * 2];
         Array.Fill(edgeBlocks, -1);
         if (graph.Width == 0)
         {
-            return ([], edgeBlocks);
+            return ([], [], edgeBlocks);
         }
 
-        int w = graph.Width;
         for (int v = 0; v < graph.Count; v++)
         {
-            int label = graph.Label(v);
-            int right = label % w + 1 < w ? graph.CellOf(label + 1) : -1;
-            int down = label / w + 1 < graph.Height ? graph.CellOf(label + w) : -1;
-            int across = right >= 0 && down >= 0 ? graph.CellOf(label + w + 1) : -1;
+            int right = Diagonal(graph, v, 1, 0);
+            int down = Diagonal(graph, v, 0, 1);
+            int across = right >= 0 && down >= 0 ? Diagonal(graph, v, 1, 1) : -1;
             if (across < 0)
             {
                 continue;
             }
 
             int block = blockEdges.Count / 4;
+            blockCells.AddRange([v, right, down, across]);
             foreach (int e in (ReadOnlySpan<int>)[EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across)])
             {
                 blockEdges.Add(e);
@@ -121,7 +128,55 @@ public sealed partial class PathSolver
             }
         }
 
-        return (blockEdges.ToArray(), edgeBlocks);
+        return (blockEdges.ToArray(), blockCells.ToArray(), edgeBlocks);
+    }
+
+    /// <summary>The cell <paramref name="dx"/> across and <paramref name="dy"/> down from <paramref name="v"/> on a square grid, or -1.</summary>
+    private static int Diagonal(GridGraph graph, int v, int dx, int dy)
+    {
+        int x = graph.Label(v) % graph.Width + dx;
+        int y = graph.Label(v) / graph.Width + dy;
+        return (uint)x < (uint)graph.Width && (uint)y < (uint)graph.Height ? graph.CellOf(y * graph.Width + x) : -1;
+    }
+
+    /// <summary>
+    /// For each cell and diagonal direction (down right, down left, up right, up left): whether a
+    /// spike of bends pointing that way could run from the cell to an end point. Each bend of
+    /// it takes the two edges away from the last one, so a cell on the rim that lacks one of
+    /// them ends the spike short; a missing cell ahead ends it well, as no block lies there.
+    /// </summary>
+    private bool[] SpikeEnds(GridGraph graph)
+    {
+        if (graph.Width == 0)
+        {
+            return [];
+        }
+
+        var ends = new bool[_cellCount * 4];
+        for (int d = 0; d < 4; d++)
+        {
+            (int dx, int dy) = s_diagonals[d];
+
+            // Rows in the order that meets each cell's diagonal neighbour first.
+            for (int row = 0; row < graph.Height; row++)
+            {
+                int y = dy > 0 ? graph.Height - 1 - row : row;
+                for (int x = 0; x < graph.Width; x++)
+                {
+                    int v = graph.CellOf(y * graph.Width + x);
+                    if (v < 0)
+                    {
+                        continue;
+                    }
+
+                    int ahead = Diagonal(graph, v, dx, dy);
+                    ends[v * 4 + d] = _need[v] == 1
+                        || (Diagonal(graph, v, dx, 0) >= 0 && Diagonal(graph, v, 0, dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
+                }
+            }
+        }
+
+        return ends;
     }
 
     /// <summary>Edge <paramref name="e"/> went on: each block it lies in that now holds two pieces of line takes no more.</summary>
@@ -148,6 +203,11 @@ public sealed partial class PathSolver
 
             if (on == 2)
             {
+                if (!BendHasASpike(block))
+                {
+                    return false;
+                }
+
                 for (int j = 0; j < 4; j++)
                 {
                     int f = _blockEdges[block * 4 + j];
@@ -160,5 +220,26 @@ public sealed partial class PathSolver
         }
 
         return true;
+    }
+
+    /// <summary>Where a block's two pieces of line make a bend, whether its spike can run inwards to an end point.</summary>
+    private bool BendHasASpike(int block)
+    {
+        int at = block * 4;
+        bool top = _state[_blockEdges[at]] == On;
+        bool left = _state[_blockEdges[at + 1]] == On;
+        bool right = _state[_blockEdges[at + 2]] == On;
+        bool bottom = _state[_blockEdges[at + 3]] == On;
+
+        // The bend's inner corner is the block's opposite cell, and the spike runs on the same way.
+        (int inner, int direction) = (top, left, right, bottom) switch
+        {
+            (true, true, _, _) => (_blockCells[at + 3], 0),
+            (true, _, true, _) => (_blockCells[at + 2], 1),
+            (_, true, _, true) => (_blockCells[at + 1], 2),
+            (_, _, true, true) => (_blockCells[at], 3),
+            _ => (-1, 0),
+        };
+        return inner < 0 || _spikeEnds[inner * 4 + direction];
     }
 }

@@ -249,7 +249,8 @@ public sealed partial class PathSolver
         _bridgeStack = new int[Math.Max(1, _edgeCount)];
         _edgeEndStart = sweep.EdgeEndStart;
         _edgeEnds = sweep.EdgeEnds;
-        (_blockEdges, _edgeBlocks) = Blocks(graph);
+        (_blockEdges, _blockCells, _edgeBlocks) = Blocks(graph);
+        _spikeEnds = SpikeEnds(graph);
         _balanced = SquaresBalance(graph, _need);
     }
 
