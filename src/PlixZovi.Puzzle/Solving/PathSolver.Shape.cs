@@ -16,6 +16,9 @@ public sealed partial class PathSolver
     // Whether a spike pointing each diagonal way from each cell could reach an end point; see SpikeEnds.
     private readonly bool[] _spikeEnds;
 
+    // Per cell, up to four pairs of its edges that would make a bend whose spike cannot end well, -1 past the last.
+    private readonly int[] _bannedBends;
+
     private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     // Set while the search keeps to lines that never touch themselves.
@@ -25,11 +28,10 @@ public sealed partial class PathSolver
     private const long ShapeNodes = 100_000;
 
     /// <summary>
-    /// Searches only the solutions whose lines never bend round a cell (at most two pieces of
-    /// line in any 2 x 2 block) and never touch themselves where they end: the shape designed
-    /// puzzles are made in, as far as it can be told cell by cell. A designer's question, not a
-    /// verdict on the puzzle: "none" and "unique" here say nothing of solutions of other shapes.
-    /// On boards other than square grids every solution counts.
+    /// Searches only the solutions of the designed shape, where no two cells of one line touch
+    /// unless they follow each other: the shape puzzles made by hand are made in. A designer's
+    /// question, not a verdict on the puzzle: "none" and "unique" here say nothing of solutions
+    /// of other shapes. On boards other than square grids every solution counts.
     /// </summary>
     public SolveResult SolveInShape(int maxSolutions = 2, long nodeLimit = long.MaxValue, CancellationToken cancel = default)
     {
@@ -216,6 +218,50 @@ public sealed partial class PathSolver
                         return false;
                     }
                 }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
+    private int[] BannedBends()
+    {
+        var banned = new int[_blockEdges.Length == 0 ? 0 : _cellCount * 8];
+        Array.Fill(banned, -1);
+        var count = new int[_cellCount];
+        for (int at = 0; at < _blockEdges.Length; at += 4)
+        {
+            // The bend at each corner of the block: its two edges, and where its spike starts and runs.
+            ReadOnlySpan<(int Corner, int First, int Second, int Inner, int Direction)> bends =
+            [
+                (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
+            ];
+            foreach ((int corner, int first, int second, int inner, int direction) in bends)
+            {
+                if (!_spikeEnds[_blockCells[at + inner] * 4 + direction])
+                {
+                    int v = _blockCells[at + corner];
+                    banned[v * 8 + count[v] * 2] = _blockEdges[at + first];
+                    banned[v * 8 + count[v] * 2 + 1] = _blockEdges[at + second];
+                    count[v]++;
+                }
+            }
+        }
+
+        return banned;
+    }
+
+    /// <summary>A cell with one edge of a banned bend on keeps the other off.</summary>
+    private bool KeepBendsBanned(int v)
+    {
+        for (int i = v * 8; i < v * 8 + 8 && _bannedBends[i] >= 0; i += 2)
+        {
+            int first = _bannedBends[i];
+            int second = _bannedBends[i + 1];
+            if ((_state[first] == On && !SetEdge(second, Off)) || (_state[second] == On && !SetEdge(first, Off)))
+            {
+                return false;
             }
         }
 

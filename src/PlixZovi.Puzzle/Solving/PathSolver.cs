@@ -251,6 +251,7 @@ public sealed partial class PathSolver
         _edgeEnds = sweep.EdgeEnds;
         (_blockEdges, _blockCells, _edgeBlocks) = Blocks(graph);
         _spikeEnds = SpikeEnds(graph);
+        _bannedBends = BannedBends();
         _balanced = SquaresBalance(graph, _need);
     }
 
