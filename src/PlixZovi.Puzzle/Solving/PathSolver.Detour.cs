@@ -24,13 +24,38 @@ public sealed partial class PathSolver
     private PathSolution? DetourFrom(PathSolution first, long budget, out long nodes)
     {
         nodes = 0;
-        GridGraph graph = _puzzle.Graph;
         byte[] pinned = EdgeStates(first);
         if (_window.Length == 0)
         {
             _window = new bool[_cellCount];
         }
 
+        foreach (bool[] window in Windows(first))
+        {
+            if (nodes >= budget || _cancel.IsCancellationRequested)
+            {
+                return null;
+            }
+
+            SolveResult result = Run(2, Math.Min(DetourNodes, budget - nodes), frontier: true, resume: false, pinned, window);
+            nodes += result.Nodes;
+            if (result.Status == SolveStatus.Multiple)
+            {
+                return result.Solution!.SameAs(first) ? result.SecondSolution : result.Solution;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The windows, each filled into the same array: squares of the board, smallest first, each
+    /// swept over it in steps of half a side; then each line with the lines it touches, as a
+    /// second solution that reroutes a few lines can wind far beyond any small square.
+    /// </summary>
+    private IEnumerable<bool[]> Windows(PathSolution first)
+    {
+        GridGraph graph = _puzzle.Graph;
         bool[] window = _window;
         foreach (int side in s_detourSides)
         {
@@ -45,11 +70,6 @@ public sealed partial class PathSolver
             {
                 foreach (int left in Starts(graph.Width, across))
                 {
-                    if (nodes >= budget || _cancel.IsCancellationRequested)
-                    {
-                        return null;
-                    }
-
                     for (int v = 0; v < _cellCount; v++)
                     {
                         int x = graph.Label(v) % graph.Width - left;
@@ -57,17 +77,34 @@ public sealed partial class PathSolver
                         window[v] = (uint)x < (uint)across && (uint)y < (uint)down;
                     }
 
-                    SolveResult result = Run(2, Math.Min(DetourNodes, budget - nodes), frontier: true, resume: false, pinned, window);
-                    nodes += result.Nodes;
-                    if (result.Status == SolveStatus.Multiple)
-                    {
-                        return result.Solution!.SameAs(first) ? result.SecondSolution : result.Solution;
-                    }
+                    yield return window;
                 }
             }
         }
 
-        return null;
+        IReadOnlyList<int> colours = first.CellColours;
+        for (int c = 0; c < _colourCount; c++)
+        {
+            int colour = _puzzle.Colours[c];
+            ulong touching = 0;
+            for (int v = 0; v < _cellCount; v++)
+            {
+                if (colours[v] == colour)
+                {
+                    for (int k = 0; k < 4 && _cellNeighbour[v * 4 + k] >= 0; k++)
+                    {
+                        touching |= 1UL << IndexOfColour(colours[_cellNeighbour[v * 4 + k]]);
+                    }
+                }
+            }
+
+            for (int v = 0; v < _cellCount; v++)
+            {
+                window[v] = (touching & (1UL << IndexOfColour(colours[v]))) != 0;
+            }
+
+            yield return window;
+        }
 
         static IEnumerable<int> Starts(int length, int side)
         {
