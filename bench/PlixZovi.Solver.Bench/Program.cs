@@ -7,7 +7,9 @@
 // --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
 // --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE,
 // --ours-only (our solver in each search order, no CP-SAT, nothing written),
-// --dump=DIR (write the square boards as puzzle text files, for the solver's soak harness).
+// --dump=DIR (write the square boards as puzzle text files, for the solver's soak harness),
+// --designed=DIR (the designed set's puzzle files, bench/designed by default),
+// --make-designed (make the designed set afresh into that folder, and stop).
 using System.Diagnostics;
 using System.Globalization;
 using PlixZovi.Puzzle.Solving;
@@ -16,6 +18,8 @@ using PlixZovi.Solver.Bench;
 string root = RepositoryRoot();
 string levels = Path.Combine(root, "content", "MapText");
 string output = Path.Combine(root, "bench", "results", "solver-vs-cpsat.md");
+string designed = Path.Combine(root, "bench", "designed");
+bool makeDesigned = false;
 int repeats = 5;
 long nodeLimit = 1_000_000;
 double limit = 10;
@@ -40,17 +44,28 @@ foreach (string arg in args)
         case "--out": output = value; break;
         case "--ours-only": oursOnly = true; break;
         case "--dump": dump = value; break;
+        case "--designed": designed = value; break;
+        case "--make-designed": makeDesigned = true; break;
         default: throw new ArgumentException($"Unknown option \"{arg}\".");
     }
 }
 
 var clock = Stopwatch.StartNew();
+if (makeDesigned)
+{
+    DesignedBoards.Write(designed, seed);
+    Console.Error.WriteLine($"designed set written to {designed} after {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+
 bool shipped = Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.txt").Any();
 IReadOnlyList<BenchCase> catalogue = shipped ? ShippedLevels.Read(levels) : ShippedLevels.Generate();
 Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "freshly made")} levels ready after {clock.Elapsed.TotalSeconds:0.0} s");
 IReadOnlyList<BenchCase> large = LargeBoards.Generate(seed);
 Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.TotalSeconds:0.0} s");
-var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
+IReadOnlyList<BenchCase> designedBoards = Directory.Exists(designed) ? DesignedBoards.Read(designed) : [];
+Console.Error.WriteLine($"{designedBoards.Count} designed boards read from {Path.GetRelativePath(root, designed)}");
+var cases = catalogue.Concat(large).Concat(designedBoards).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
 if (dump != null)
 {
     Directory.CreateDirectory(dump);
