@@ -10,8 +10,10 @@ public sealed partial class PathSolver
     // Window sides, smallest first, each swept over the board in steps of half a side.
     private static readonly int[] s_detourSides = [4, 6, 8];
 
-    // A window's search is small; one that runs long is not worth finishing.
-    private const long DetourNodes = 2_000;
+    // A window's search is small; one that runs long is not worth finishing. All windows
+    // together get a few nodes per cell, so a board with one solution pays little for them.
+    private const long WindowNodes = 256;
+    private const long DetourNodesPerCell = 8;
 
     // The first solution's edges and the cells of the window, kept from one solve to the next.
     private byte[] _pinned = [];
@@ -19,11 +21,12 @@ public sealed partial class PathSolver
 
     /// <summary>
     /// A solution other than <paramref name="first"/> that differs from it inside one window
-    /// of a square grid, or null; <paramref name="nodes"/> says what the search cost, at most about <paramref name="budget"/>.
+    /// of a square grid, or null; <paramref name="nodes"/> says what the search cost, at most <paramref name="budget"/>.
     /// </summary>
     private PathSolution? DetourFrom(PathSolution first, long budget, out long nodes)
     {
         nodes = 0;
+        budget = Math.Min(budget, DetourNodesPerCell * _cellCount);
         byte[] pinned = EdgeStates(first);
         if (_window.Length == 0)
         {
@@ -37,7 +40,7 @@ public sealed partial class PathSolver
                 return null;
             }
 
-            SolveResult result = Run(2, Math.Min(DetourNodes, budget - nodes), frontier: true, resume: false, pinned, window);
+            SolveResult result = Run(2, Math.Min(WindowNodes, budget - nodes), frontier: true, resume: false, pinned, window);
             nodes += result.Nodes;
             if (result.Status == SolveStatus.Multiple)
             {
