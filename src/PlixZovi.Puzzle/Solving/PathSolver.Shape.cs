@@ -90,6 +90,7 @@ public sealed partial class PathSolver
         }
 
         SolveResult exact = RaceSweeps(maxSolutions, nodeLimit - spent);
+        Debug.Assert(exact.Status != SolveStatus.NoSolution || shaped.Solution == null, "The exact search lost a solution the first pass found.");
         return exact with { Solution = exact.Solution ?? shaped.Solution, Nodes = spent + exact.Nodes };
     }
 

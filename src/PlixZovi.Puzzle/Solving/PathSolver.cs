@@ -27,6 +27,12 @@ namespace PlixZovi.Puzzle.Solving;
 /// and open cells, how many completions it has, so it never solves the same rest of the board
 /// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
+/// On square grids the frontier search first looks for a solution of the designed shape, whose
+/// lines never touch themselves, with rules that hold only for that shape; then searches windows
+/// round that solution for a second one; then runs exactly as above for what is still open. The
+/// first two only ever find real solutions and never decide a verdict; the board's chequerboard
+/// balance, which holds for every shape, refutes boards that cannot be covered at all.
+///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
 /// after construction but the frontier memory, which grows a few times at most, and on a
 /// board that takes long, the searches sweeping the other ways it races. Uniqueness is
@@ -274,7 +280,9 @@ public sealed partial class PathSolver
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
         _cancel = cancel;
-        SolveResult result = _races && _blockEdges.Length > 0 ? ShapeFirst(maxSolutions, nodeLimit) : SearchAll(maxSolutions, nodeLimit);
+        SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
+            ? ShapeFirst(maxSolutions, nodeLimit)
+            : SearchAll(maxSolutions, nodeLimit);
         return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
     }
 
