@@ -114,9 +114,9 @@ public sealed partial class PathSolver
 
         for (int v = 0; v < graph.Count; v++)
         {
-            int right = Diagonal(graph, v, 1, 0);
-            int down = Diagonal(graph, v, 0, 1);
-            int across = right >= 0 && down >= 0 ? Diagonal(graph, v, 1, 1) : -1;
+            int right = Offset(graph, v, 1, 0);
+            int down = Offset(graph, v, 0, 1);
+            int across = right >= 0 && down >= 0 ? Offset(graph, v, 1, 1) : -1;
             if (across < 0)
             {
                 continue;
@@ -135,7 +135,7 @@ public sealed partial class PathSolver
     }
 
     /// <summary>The cell <paramref name="dx"/> across and <paramref name="dy"/> down from <paramref name="v"/> on a square grid, or -1.</summary>
-    private static int Diagonal(GridGraph graph, int v, int dx, int dy)
+    private static int Offset(GridGraph graph, int v, int dx, int dy)
     {
         int x = graph.Label(v) % graph.Width + dx;
         int y = graph.Label(v) / graph.Width + dy;
@@ -172,9 +172,9 @@ public sealed partial class PathSolver
                         continue;
                     }
 
-                    int ahead = Diagonal(graph, v, dx, dy);
+                    int ahead = Offset(graph, v, dx, dy);
                     ends[v * 4 + d] = _need[v] == 1
-                        || (Diagonal(graph, v, dx, 0) >= 0 && Diagonal(graph, v, 0, dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
+                        || (Offset(graph, v, dx, 0) >= 0 && Offset(graph, v, 0, dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
                 }
             }
         }
