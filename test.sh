@@ -41,10 +41,18 @@ if [ -z "${DISPLAY:-}" ] && command -v dpkg-query >/dev/null; then
     fi
 fi
 
+# The server's storage tests run against a private PostgreSQL cluster as well, started here
+# (PostgreSQL is installed with apt-get when missing) and removed when the run ends.
+source tests/PlixZovi.Server.Tests/throwaway-postgres.sh
+trap stop_test_postgres EXIT
+trap 'exit 130' INT TERM
+start_test_postgres
+
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-    exec xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test PlixZovi.slnx "$@"
+    xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test PlixZovi.slnx "$@"
+    exit
 fi
 if [ -z "${DISPLAY:-}" ]; then
     echo "test.sh: no display and no xvfb-run; the window tests are skipped." >&2
 fi
-exec dotnet test PlixZovi.slnx "$@"
+dotnet test PlixZovi.slnx "$@"

@@ -40,7 +40,15 @@ public static class PackedText
 
     /// <exception cref="FormatException">The text is not Base64.</exception>
     /// <exception cref="InvalidDataException">The packed form is too short, its count is out of range, or its bzip2 stream is damaged.</exception>
-    public static string Unpack(string packedText)
+    public static string Unpack(string packedText) => Unpack(packedText, MaxLength);
+
+    /// <summary>
+    /// Unpacks text from outside that may claim any length: a few hundred bytes of bzip2 can hold
+    /// megabytes, so the count is checked against <paramref name="maxLength"/> before decoding.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not Base64.</exception>
+    /// <exception cref="InvalidDataException">The packed form is too short, its count is above <paramref name="maxLength"/>, or its bzip2 stream is damaged.</exception>
+    public static string Unpack(string packedText, int maxLength)
     {
         byte[] packed = Base64Text.ToBytes(packedText);
         if (packed.Length < 4)
@@ -49,7 +57,7 @@ public static class PackedText
         }
 
         int length = BinaryPrimitives.ReadInt32LittleEndian(packed);
-        if (length < 0 || length > MaxLength)
+        if (length < 0 || length > Math.Min(maxLength, MaxLength))
         {
             throw new InvalidDataException($"The packed text claims {length} characters.");
         }

@@ -38,6 +38,11 @@ public sealed class MonoGameHost : Game
     private bool _paused;
     private bool _resizing;
 
+    // The system takes a new window size on the next presents; until then a frame drawn but not
+    // presented goes to the old size. Every frame is drawn and presented for a moment after a change.
+    private const int SettlingFrames = 30;
+    private int _settlingFrames;
+
     /// <param name="windowSize">A fixed size for this run; without one the remembered placement is used, else a portrait fit of the display.</param>
     public MonoGameHost(GameLoop loop, WindowSize? windowSize = null)
     {
@@ -107,13 +112,17 @@ public sealed class MonoGameHost : Game
             {
                 _input.Poll(_loop.Input, _loop.Screen.Height);
             }
-            if (_screenshots.Count > 0)
+            if (_screenshots.Count > 0 || _settlingFrames > 0)
             {
                 _loop.RequestDraw();
             }
             _loop.RunFrame(1f / FrameClock.DefaultFrameRate);
             SaveScreenshots();
-            if (!_loop.LastFrameDrawn)
+            if (_settlingFrames > 0)
+            {
+                _settlingFrames--;
+            }
+            else if (!_loop.LastFrameDrawn)
             {
                 SuppressDraw();
                 RestUntilNextFrame(frameStart);
@@ -272,6 +281,7 @@ public sealed class MonoGameHost : Game
 
     private void SetScreenSize(int width, int height)
     {
+        _settlingFrames = SettlingFrames;
         _loop.Screen.Resize(width, height);
         // Touches are reported scaled to this size; keeping it the window's keeps them in window pixels.
         TouchPanel.DisplayWidth = width;

@@ -39,6 +39,22 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
         }
     }
 
+    /// <summary>Takes the reminders that have come due out of the schedule, soonest first.</summary>
+    public IReadOnlyList<ScheduledNotification> TakeDue()
+    {
+        DateTime now = _clock.Now.ToUniversalTime();
+        List<ScheduledNotification> due = [.. _pending.Values.Where(scheduled => scheduled.DueUtc <= now).OrderBy(scheduled => scheduled.DueUtc)];
+        foreach (ScheduledNotification scheduled in due)
+        {
+            _pending.Remove(scheduled.Notification.Identifier);
+        }
+        if (due.Count > 0)
+        {
+            Save();
+        }
+        return due;
+    }
+
     private void Load()
     {
         if (StateFile.Read(_filePath) is not { } text)

@@ -76,8 +76,8 @@ public sealed class CommandLineOptions
                     Server = Uri.TryCreate(server, UriKind.Absolute, out Uri? address)
                         && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
                         && address.Host.Length > 0
-                        ? server
-                        : throw new FormatException($"--server takes an http or https address, not '{Shown(server)}'.");
+                        ? server.TrimEnd('/')
+                        : throw new FormatException($"--server takes an http or https address, such as https://plixzovi.example, not '{Shown(server)}'.");
                     break;
                 case "--editor":
                     Editor = true;

@@ -3,8 +3,10 @@ using PlixZovi.Engine.MonoGame;
 using PlixZovi.Engine.MonoGame.Automation;
 using PlixZovi.Engine.Platform;
 using PlixZovi.Kit;
+using PlixZovi.Platform;
 using PlixZovi.Progress;
 using PlixZovi.Scenes;
+using PlixZovi.Shell;
 
 namespace PlixZovi;
 
@@ -22,6 +24,7 @@ public static class Program
             return UsageExitCode;
         }
         Application.Initialize(options.DataDirectory);
+        Analytics.Service = new AnalyticsLog(new EventLog(Path.Combine(Application.DataPath, PlatformServices.AnalyticsLogFileName)));
         // A settings copy in the data folder wins over the shipped one.
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(
             Application.DataPath, Path.Combine(AppContext.BaseDirectory, "content"));
@@ -43,7 +46,11 @@ public static class Program
         LogNotYetSupported(options);
 
         var loop = new GameLoop();
+        // A second copy on the same data folder writes nothing there, its server's database included.
+        string serverFolder = Application.IsDataFolderShared ? Directory.CreateTempSubdirectory("plixzovi-server-").FullName : Application.DataPath;
+        using OnlineServer server = OnlineServer.Start(options.Server, serverFolder, loop);
         SaveNotice.Install();
+        NotificationDisplay.Watch(() => PlatformServices.Notifications as LocalNotificationSchedule, new DesktopNotifier());
         SplashSceneLayout.Register(loop.Scenes);
         PlayScene.Register(loop.Scenes, options.Level);
         GallerySceneBuilder.Register(loop.Scenes);
@@ -98,10 +105,6 @@ public static class Program
 
     private static void LogNotYetSupported(CommandLineOptions options)
     {
-        if (options.Server is not null)
-        {
-            Log.Info($"--server {options.Server}: the game has no online features yet; ignored.");
-        }
         if (options.Editor)
         {
             Log.Info("--editor: the editor is not in this build yet; ignored.");

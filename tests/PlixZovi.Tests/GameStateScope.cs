@@ -1,6 +1,7 @@
 using PlixZovi.Engine.Preferences;
 using PlixZovi.Kit;
 using PlixZovi.Platform;
+using PlixZovi.Platform.RemoteConfig;
 using PlixZovi.Progress;
 
 namespace PlixZovi.Tests;
@@ -18,6 +19,11 @@ internal sealed class GameStateScope : IDisposable
         Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local));
         PlatformServices.Clock = Clock;
         PlatformServices.Notifications = new LocalNotificationSchedule(NotificationsPath, Clock);
+        PlatformServices.Attribution = Attribution;
+        // Advertising stays off unless a test brings an SDK of its own.
+        PlatformServices.Ads = null;
+        PlatformServices.RemoteConfig = new RemoteConfigService(
+            Path.Combine(DataPath, PlatformServices.RemoteConfigStateFileName), Path.Combine(DataPath, "remote-config.json"), TimeSpan.Zero, TimeSpan.Zero);
         // The shipped settings hold the key that scrambles the log-in bonus.
         TarnwickSettings.ResourceLoader = TarnwickSettings.LoadFromDirectories(Path.Combine(AppContext.BaseDirectory, "content"));
         Restart();
@@ -26,6 +32,7 @@ internal sealed class GameStateScope : IDisposable
 
     public string DataPath { get; }
     public ManualClock Clock { get; }
+    public RecordingAttribution Attribution { get; } = new();
     public string PreferencesPath => Path.Combine(DataPath, PlayerPreferences.FileName);
     public string NotificationsPath => Path.Combine(DataPath, PlatformServices.NotificationsFileName);
 

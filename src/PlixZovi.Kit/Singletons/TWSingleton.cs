@@ -14,6 +14,9 @@ public abstract class TWSingleton<T> : Behaviour where T : TWSingleton<T>, new()
     private static T? _instance;
 #pragma warning restore IDE1006
 
+    // A new game loop is a new run: a manager left from an earlier loop (a test's) is not this run's.
+    private static GameLoop? s_loop;
+
     /// <summary>Where a manager's template is looked for.</summary>
     public static string TemplatePath => string.Format(CultureInfo.InvariantCulture, "TWSingleton/{0}", TypeName);
 
@@ -22,11 +25,12 @@ public abstract class TWSingleton<T> : Behaviour where T : TWSingleton<T>, new()
     {
         get
         {
-            if (_instance is not { IsDestroyed: false } instance)
+            if (_instance is not { IsDestroyed: false } instance || s_loop != GameLoop.Current)
             {
                 instance = GameLoop.Current.FindObjectOfType<T>() ?? FromTemplate() ?? Bare();
                 instance.GameObject.DontDestroyOnLoad();
                 _instance = instance;
+                s_loop = GameLoop.Current;
             }
             return instance;
         }
@@ -43,9 +47,10 @@ public abstract class TWSingleton<T> : Behaviour where T : TWSingleton<T>, new()
     /// <remarks>Overrides call this first.</remarks>
     protected override void Awake()
     {
-        if (_instance is null || _instance.IsDestroyed)
+        if (_instance is null || _instance.IsDestroyed || s_loop != GameLoop.Current)
         {
             _instance = (T)this;
+            s_loop = GameLoop.Current;
             GameObject.DontDestroyOnLoad();
         }
         else if (_instance != this)

@@ -12,12 +12,16 @@ public static class MapData
     public static string Encode(LevelRecord record) => Base64Text.Encode(PackedText.Pack(record.ToJson()));
 
     /// <exception cref="LevelFormatException">The text is not Base64, its packing is damaged, or it does not hold a level record.</exception>
-    public static LevelRecord Decode(string mapData)
+    public static LevelRecord Decode(string mapData) => Decode(mapData, PackedText.MaxLength);
+
+    /// <summary>Decodes map data from outside, refusing a record text longer than <paramref name="maxTextLength"/>.</summary>
+    /// <exception cref="LevelFormatException">The text is not Base64, its packing is damaged or too long, or it does not hold a level record.</exception>
+    public static LevelRecord Decode(string mapData, int maxTextLength)
     {
         string text;
         try
         {
-            text = PackedText.Unpack(Base64Text.Decode(mapData));
+            text = PackedText.Unpack(Base64Text.Decode(mapData), maxTextLength);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException)
         {

@@ -38,6 +38,12 @@ public static class DailyBonusClips
         return clip
             .AnimateActive(DayPath(day) + "/Got", (0f, false), (GiveAt, true))
             .AnimateScale(DayPath(day), (0f, Vector3.One), (PopAt, new Vector3(1.2f)), (GiveAt, new Vector3(1.2f)), (Length, Vector3.One))
-            .AddEvent(GiveAt, (GameObject panel) => panel.GetComponentInParent<GiveGift>()?.OnGiveGift(hints));
+            .AddEvent(PopAt, (GameObject panel) => panel.GetComponentInParent<GiveSound>()?.PlaySound())
+            .AddEvent(GiveAt, (GameObject panel) =>
+            {
+                GiveGift? gift = panel.GetComponentInParent<GiveGift>();
+                gift?.OnSetParticle(day - 1);
+                gift?.OnGiveGift(hints);
+            });
     }
 }

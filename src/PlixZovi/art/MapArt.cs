@@ -33,7 +33,20 @@ public static class MapArt
     }));
 
     /// <summary>A gift box with its ribbon cut out, so the tint shows the box and the card the ribbon.</summary>
-    public static Sprite Gift() => Sprite.Create(ProceduralTextures.FromDistance(IconSide, IconSide, point =>
+    public static Sprite Gift() => Sprite.Create(ProceduralTextures.FromDistance(IconSide, IconSide, GiftShape));
+
+    /// <summary>Three gift boxes, a large one in front of two smaller ones: a gift of several hints.</summary>
+    public static Sprite GiftPile() => Sprite.Create(ProceduralTextures.FromDistance(IconSide * 2, IconSide * 2, point =>
+    {
+        const float Small = 0.55f;
+        float left = GiftShape((point - new Vector2(-46f, 22f)) / Small) * Small;
+        float right = GiftShape((point - new Vector2(46f, 22f)) / Small) * Small;
+        float front = GiftShape((point - new Vector2(0f, -24f)) / 0.95f) * 0.95f;
+        // The front box keeps a thin gap around it, so the boxes read as three.
+        return MathF.Min(MathF.Max(MathF.Min(left, right), -(front - 5f)), front);
+    }));
+
+    private static float GiftShape(Vector2 point)
     {
         float box = MathF.Min(
             RoundedBox(point - new Vector2(0f, -14f), new Vector2(32f, 24f), 5f),
@@ -43,7 +56,7 @@ public static class MapArt
             (point - new Vector2(-12f, 34f)).Length() - 9f,
             (point - new Vector2(12f, 34f)).Length() - 9f);
         return MathF.Min(MathF.Max(box, -ribbon), bow);
-    }));
+    }
 
     private static float RoundedBox(Vector2 point, Vector2 half, float radius)
     {

@@ -35,6 +35,22 @@ public static class ShellArt
     public static Sprite Tick() => Sprite.Create(ProceduralTextures.FromDistance(96, 96, point =>
         MathF.Min(Capsule(point, new Vector2(-26f, 2f), new Vector2(-8f, -18f), 8f), Capsule(point, new Vector2(-8f, -18f), new Vector2(28f, 22f), 8f))));
 
+    /// <summary>Four rounded tiles in a square: the publisher's other games.</summary>
+    public static Sprite AppGrid() => Sprite.Create(ProceduralTextures.FromDistance(96, 96, point =>
+    {
+        Vector2 cell = new(MathF.Abs(point.X) - 18f, MathF.Abs(point.Y) - 18f);
+        return RoundedBox(cell, new Vector2(14f, 14f), 5f);
+    }));
+
+    /// <summary>A play sign in a rounded screen: a video to watch.</summary>
+    public static Sprite Video() => Sprite.Create(ProceduralTextures.FromDistance(128, 128, point =>
+    {
+        float screen = RoundedBox(point, new Vector2(56f, 40f), 12f);
+        float play = MathF.Max(-point.X - 12f, (0.8f * point.X + MathF.Abs(point.Y) - 14f) / 1.28f);
+        // The play sign is cut out of the screen, so the card behind shows through it.
+        return MathF.Max(screen, -play);
+    }));
+
     /// <summary>A head and shoulders, for the supporters' pictures.</summary>
     public static Sprite Person() => Sprite.Create(ProceduralTextures.FromDistance(128, 128, point =>
     {

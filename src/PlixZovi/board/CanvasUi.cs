@@ -133,11 +133,16 @@ public sealed class CanvasUi : Behaviour
 
     public void OnUndo() => GameController.Instance.Undo();
 
-    /// <summary>The hint button: a hint is spent only when one is drawn.</summary>
+    /// <summary>The hint button: a hint is spent only when one is drawn; with none left, a video can earn one.</summary>
     public void OnHint()
     {
-        if (Static.s_userInfo is not { } userInfo || userInfo.m_hintCount <= 0)
+        if (Static.s_userInfo is not { } userInfo)
         {
+            return;
+        }
+        if (userInfo.m_hintCount <= 0)
+        {
+            GameScript.Instance.ShowPopupHint();
             return;
         }
         if (!GameController.Instance.ShowHint())

@@ -3,7 +3,10 @@ using PlixZovi.Kit.Singletons;
 
 namespace PlixZovi.Board;
 
-/// <summary>A stored count of hints that rewards add to; the hint button spends the progress's own count.</summary>
+/// <summary>
+/// A separately stored count of hints. The hint button spends the progress's own count, and every
+/// reward (the video included) goes there, so that what the player earns is what the player can spend.
+/// </summary>
 public sealed class Hint : TWSingleton<Hint>
 {
     private const string HintCountKey = "hint_count";

@@ -22,6 +22,7 @@ public static class Define
         nameof(SERVER_NAME), nameof(MAP_SERVER_NAME), nameof(ONE_LINK), nameof(STORE_LINK), nameof(ONE_SIGNAL_ID),
         nameof(SOCIAL_APP_ID), nameof(GAME_SERVICE_PROJECT_ID), nameof(ADS_APP_ID), nameof(ADS_BANNER_ID),
         nameof(ADS_INTERSTITIAL_GAME_ID), nameof(ADS_INTERSTITIAL_BACK_ID), nameof(ADS_REWARD_VIDEO_ID),
+        nameof(REMOTE_CONFIG_SOURCE), nameof(REMOTE_CONFIG_FETCH_INTERVAL),
     ];
 
     private static Dictionary<string, string>? s_texts;
@@ -64,6 +65,12 @@ public static class Define
     public static string ADS_INTERSTITIAL_BACK_ID => Get();
 
     public static string ADS_REWARD_VIDEO_ID => Get();
+
+    /// <summary>Where the remote configuration is fetched from: an http(s) address, or a file path taken from the data folder.</summary>
+    public static string REMOTE_CONFIG_SOURCE => Get();
+
+    /// <summary>Seconds after a successful remote-configuration fetch during which no new fetch is made.</summary>
+    public static string REMOTE_CONFIG_FETCH_INTERVAL => Get();
 
     /// <summary>The game-service achievement of each pack, in pack order; one entry per pack.</summary>
     public static IReadOnlyList<string> AchieveClearMap

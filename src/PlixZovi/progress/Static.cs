@@ -129,7 +129,7 @@ public static class Static
         {
             return;
         }
-        info.m_hintCount = record.Member("HintCount").AsWholeNumber(info.m_hintCount);
+        info.m_hintCount = ReadHintCount(record.Member("HintCount"), info.m_hintCount);
         info.m_isBg = ReadBool(record.Member("IsMusicOn"), info.m_isBg);
         info.m_isFx = ReadBool(record.Member("IsFxOn"), info.m_isFx);
         if (ReadDecimalText(record.Member("DailyCoinTime")) is { } coinTime)
@@ -183,6 +183,22 @@ public static class Static
     {
         PlayerPreferences.SetInt(IsCanceledLoginGameCenterKey, 0);
         PlayerPreferences.Save();
+    }
+
+    // A count below zero would show as such and never let the hint button work; it loads as none.
+    private static int ReadHintCount(JsonNode? node, int current)
+    {
+        if (node is null)
+        {
+            return current;
+        }
+        int count = node.AsWholeNumber(-1);
+        if (count >= 0)
+        {
+            return count;
+        }
+        Log.Warning($"The stored hint count {JsonText.Print(node)} is not a count of hints; it loads as 0.");
+        return 0;
     }
 
     private static bool ReadBool(JsonNode? node, bool current)

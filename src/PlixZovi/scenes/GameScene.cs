@@ -236,6 +236,10 @@ public static class GameScene
         root.AddComponent<PointerHitTester>();
         script.m_popupLock = BuildPopupLock(root, art);
         script.m_popupNext = BuildPopupNext(root, art, display);
+        // Over the result popup: the gift of a thirtieth level opens with it.
+        script.m_popupGift = RewardsLayout.PopupGift(root, art);
+        script.m_canvasPopup = root;
+        script.m_popupHint = RewardsLayout.PopupHint(art);
         return root;
     }
 

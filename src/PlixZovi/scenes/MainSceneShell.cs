@@ -61,6 +61,10 @@ internal static class MainSceneShell
         display.m_btnSetting?.OnClick.AddListener(() => setting.SetActive(true));
 
         script.m_inHouseBanner = InHouseBanner(packList.GameObject).Transform;
+        if (script.m_canvasMap?.GetComponent<CanvasMap>()?.m_topStage is { } header && script.m_popupGift is { } gift)
+        {
+            RewardsLayout.GiftTimer(header.GameObject, art, gift, script);
+        }
 
         Sprite hand = ShellArt.Hand();
         script.m_tutorial1 = TutorialOverlays.Tutorial1(hand);
@@ -73,6 +77,7 @@ internal static class MainSceneShell
         // Searched in order: the popups that may lie over others come first.
         script.GameObject.AddComponent<BackKeyController>().m_objects =
         [
+            new BackKeyPop { m_object = script.m_popupGift },
             new BackKeyPop { m_object = credits },
             new BackKeyPop { m_object = script.m_popupReview },
             new BackKeyPop { m_object = script.m_popupDailyEvent },

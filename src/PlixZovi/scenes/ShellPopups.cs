@@ -73,6 +73,7 @@ internal static class ShellPopups
         Label(card, "Title", Top, new Vector2(0f, -60f), new Vector2(600f, 70f), 46f, MapArt.Label).Value = "Daily Bonus";
         Label(card, "Descript", Top, new Vector2(0f, -115f), new Vector2(600f, 44f), 28f, MapArt.Dim).Value = "Come back every day for more hints";
         Sprite tick = ShellArt.Tick();
+        GiveGift gift = popup.GameObject.AddComponent<GiveGift>();
         for (int day = 1; day <= DailyBonusClips.Hints.Length; day++)
         {
             int row = (day - 1) / 4;
@@ -81,6 +82,7 @@ internal static class ShellPopups
             var position = new Vector2((column - (inRow - 1) / 2f) * 150f, -230f - row * 180f);
             Image tile = Rounded(Picture(card, DailyBonusClips.DayPath(day), art.Panel, day == 7 ? HudArt.Accent.WithAlpha(0.45f) : MapArt.Track, Top, position, new Vector2(136f, 164f)), art.Panel);
             GameObject dayTile = tile.GameObject;
+            gift.m_dayObjects.Add(dayTile);
             Label(dayTile, "Label", Top, new Vector2(0f, -24f), new Vector2(130f, 40f), 26f, MapArt.Dim).Value = string.Format(CultureInfo.InvariantCulture, "Day {0}", day);
             Picture(dayTile, "Gift", art.Gift, HudArt.Gold, Centre, new Vector2(0f, -2f), new Vector2(64f, 64f));
             Label(dayTile, "Hints", s_bottom, new Vector2(0f, 24f), new Vector2(130f, 40f), 28f, MapArt.Label).Value = string.Format(CultureInfo.InvariantCulture, "+{0}", DailyBonusClips.Hints[day - 1]);
@@ -94,12 +96,20 @@ internal static class ShellPopups
         {
             popup.m_animator.AddClip(DailyBonusClips.Create(day));
         }
-        GiveGift gift = popup.GameObject.AddComponent<GiveGift>();
-        AudioSource audio = popup.GameObject.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.Clip = Resources.Load<AudioClip>(BoardSounds.Complete2);
-        gift.m_audio = audio;
+        gift.m_audio = Sound(popup.GameObject, "GiftSound", BoardSounds.Complete2);
+        gift.m_par1 = GiftBurstTemplates.Stars(art.Gold);
+        gift.m_par2 = GiftBurstTemplates.Ring(Sprite.Create(ProceduralTextures.Ring(128, 104)));
+        popup.GameObject.AddComponent<GiveSound>().m_audio = Sound(popup.GameObject, "PopSound", BoardSounds.Appear3);
         return popup.GameObject.Parent!;
+    }
+
+    private static AudioSource Sound(GameObject owner, string name, string clip)
+    {
+        // Each source on an object of its own, so the two sounds of a day can ring together.
+        AudioSource audio = new GameObject(name, owner).AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        audio.Clip = Resources.Load<AudioClip>(clip);
+        return audio;
     }
 
     /// <summary>A labelled on-off switch: its track takes the taps and its knob slides.</summary>

@@ -1,7 +1,9 @@
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.UI;
+using PlixZovi.Kit.Popups;
 using PlixZovi.Progress;
+using PlixZovi.Rewards;
 
 namespace PlixZovi.Shell;
 
@@ -16,7 +18,8 @@ public sealed class BackKeyController : Behaviour
 
     protected override void Update()
     {
-        if (GameLoop.Current.Input.GetKeyUp(Key.Escape))
+        // A full-screen ad takes the key itself, as it would on a phone, where it is a screen of its own.
+        if (GameLoop.Current.Input.GetKeyUp(Key.Escape) && !AdsManager.Instance.IsFullScreenAdShowing)
         {
             OnBackKey();
         }
@@ -24,6 +27,12 @@ public sealed class BackKeyController : Behaviour
 
     public void OnBackKey()
     {
+        // The popups made from templates stack, and the newest one decides.
+        if (TWPopup.GetPopupCount() > 0)
+        {
+            TWPopup.BackButtonPressed();
+            return;
+        }
         // Only the popup's own flag counts: a popup under an inactive screen is still the one in front.
         if (m_objects.FirstOrDefault(entry => entry.m_object is { ActiveSelf: true } && !entry.IsScreenButton) is { m_object: { } popup })
         {

@@ -8,6 +8,7 @@ using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Coroutines;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using PlixZovi.Kit.Popups;
 using PlixZovi.Platform;
 using PlixZovi.Progress;
 using PlixZovi.Rewards;
@@ -60,6 +61,10 @@ public sealed class GameScript : Behaviour
     public Text? m_dailyTimer;
     public Image? m_fillTimer;
 
+    /// <summary>The template of the hint popup, placed on <see cref="m_canvasPopup"/> when offered.</summary>
+    public Prefab? m_popupHint;
+    public GameObject? m_canvasPopup;
+
     private GameLoop? _loop;
     private Coroutine? _timer;
 
@@ -94,6 +99,16 @@ public sealed class GameScript : Behaviour
     }
 
     public void InitScrollContent() => CanvasMap?.InitScrollContent();
+
+    /// <summary>Offers a hint for a video, unless the offer is already open.</summary>
+    public void ShowPopupHint()
+    {
+        if (m_popupHint is null || m_canvasPopup is null || m_canvasPopup.GetComponentInChildren<PopupHint>() is not null)
+        {
+            return;
+        }
+        TWPopup.Create<PopupHint>(m_popupHint, m_canvasPopup);
+    }
 
     public void EnableButtonsCanvasUI(bool isEnable)
     {

@@ -12,7 +12,8 @@ public static class PopupClosing
     /// on a popup already leaving; it is back for the next opening. Without an animation callback on
     /// the popup's object the root stays, as the layout then lacks its closing.
     /// </summary>
-    public static void Close(Behaviour popup)
+    /// <param name="closed">Runs once the root is gone.</param>
+    public static void Close(Behaviour popup, Action? closed = null)
     {
         GameObject? root = popup.GameObject.Parent;
         GameObject? close = popup.GetComponent<CloseButton>()?.m_closeBtn?.GameObject;
@@ -25,6 +26,7 @@ public static class PopupClosing
         {
             close?.SetActive(true);
             root?.SetActive(false);
+            closed?.Invoke();
         });
     }
 }

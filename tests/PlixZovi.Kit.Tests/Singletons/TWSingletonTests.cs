@@ -127,6 +127,19 @@ public sealed class TWSingletonTests : IDisposable
         Assert.False(next.IsDestroyed);
     }
 
+    [Fact]
+    public void ANewGameLoopGetsItsOwnManager()
+    {
+        Manager old = Manager.Instance;
+
+        var next = new HeadlessHost();
+        Manager fresh = Manager.Instance;
+
+        Assert.NotSame(old, fresh);
+        Assert.Single(next.Loop.FindObjectsOfType<Manager>());
+        Assert.Same(fresh, Manager.Instance);
+    }
+
     private sealed class Manager : TWSingleton<Manager>
     {
         public string? Label { get; set; }

@@ -76,6 +76,8 @@ public sealed class CompletionTests
         GameScript script = GameScript.Instance;
         script.m_popupGift = Popup("Gift");
         PopupGift popupGift = new GameObject("Content", script.m_popupGift).AddComponent<PopupGift>();
+        // As an earlier gift of one hint left it.
+        popupGift.m_hintCount = 1;
         script.m_popupReview = Popup("Review");
         play.Ready();
 
@@ -83,7 +85,7 @@ public sealed class CompletionTests
         play.Host.Advance(0.4f);
 
         Assert.Equal(gift, script.m_popupGift.ActiveSelf);
-        Assert.Equal(gift ? 3 : 0, popupGift.m_hintCount);
+        Assert.Equal(gift ? 3 : 1, popupGift.m_hintCount);
         Assert.Equal(review, script.m_popupReview.ActiveSelf);
     }
 

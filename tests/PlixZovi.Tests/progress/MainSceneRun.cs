@@ -5,6 +5,8 @@ using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
+using PlixZovi.Platform;
+using PlixZovi.Platform.Ads;
 using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;
@@ -21,9 +23,14 @@ internal sealed class MainSceneRun : IDisposable
     private readonly GameStateScope _scope = new();
 
     /// <param name="dailyBonus">Whether the day's log-in bonus is still to come; by default it was given, so its popup stays shut.</param>
-    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null, bool dailyBonus = false)
+    /// <param name="ads">Makes the advertising SDK on the run's loop; by default advertising is off.</param>
+    public MainSceneRun(string? contentRoot = null, Action<UserInfo>? progress = null, bool dailyBonus = false, Func<IAdsSdk>? ads = null)
     {
         Host = new HeadlessHost(contentRoot);
+        if (ads is not null)
+        {
+            PlatformServices.Ads = ads();
+        }
         Static.s_loadMapData = new JsonObject();
         Static.s_selectedScrollIndex = 0;
         Static.s_selectedMapId = 0;

@@ -5,6 +5,7 @@ using PlixZovi.Engine.Input;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
+using PlixZovi.Rewards;
 
 namespace PlixZovi.Tests.Progress;
 
@@ -23,8 +24,6 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     private MainSceneRun Start(Action<UserInfo>? progress = null) => _run = new MainSceneRun(progress: progress);
-
-    private static int Count(string text, string part) => text.Split(part).Length - 1;
 
     private static int TileCount() => GameLoop.Current.FindObjectsOfType<Tile>().Count;
 
@@ -72,6 +71,9 @@ public sealed class ResultPopupTests : IDisposable
         });
         run.StartLevel(0, 89);
         run.DrawSolution();
+        // The ninetieth level's gift comes first.
+        run.Tap("BtnOk");
+        run.Host.Advance(0.3f);
         using var log = new LogCapture();
 
         run.Tap("BtnNext");
@@ -83,7 +85,7 @@ public sealed class ResultPopupTests : IDisposable
         Assert.False(run.Script.m_canvasUI!.ActiveSelf);
         Assert.Equal(89, Static.s_selectedMapId);
         Assert.DoesNotContain("basic_090", log.Text);
-        Assert.Equal(1, Count(log.Text, "Interstitial Game"));
+        Assert.Equal(1, AdsManager.Instance.totalRequestCount);
     }
 
     [Fact]
@@ -92,14 +94,13 @@ public sealed class ResultPopupTests : IDisposable
         MainSceneRun run = Start();
         run.StartLevel(0, 0);
         run.DrawSolution();
-        using var log = new LogCapture();
 
         run.Tap("BtnNext");
         run.Tap("BtnNext");
         run.Host.Advance(2f);
 
         Assert.Equal(1, Static.s_selectedMapId);
-        Assert.Equal(2, Count(log.Text, "Interstitial Game"));
+        Assert.Equal(2, AdsManager.Instance.totalRequestCount);
         Assert.Equal(Static.s_saveData!.Cells().Count(), TileCount());
     }
 
@@ -109,14 +110,13 @@ public sealed class ResultPopupTests : IDisposable
         MainSceneRun run = Start();
         run.StartLevel(0, 0);
         run.DrawSolution();
-        using var log = new LogCapture();
 
         run.Tap("BtnReplay");
         run.Tap("BtnReplay");
         run.Host.Advance(2f);
 
         Assert.Equal(0, Static.s_selectedMapId);
-        Assert.Equal(1, Count(log.Text, "Interstitial Game"));
+        Assert.Equal(1, AdsManager.Instance.totalRequestCount);
         Assert.Equal(Static.s_saveData!.Cells().Count(), TileCount());
         Assert.False(run.PopupNext.GameObject.ActiveSelf);
         // The board is playable again: the solution solves it a second time.

@@ -40,7 +40,7 @@ public sealed class DailyBonusTests : IDisposable
         GameStateScopeClock clock = new(_run);
 
         Assert.True(_run.Script.m_popupDailyEvent!.ActiveSelf);
-        Assert.Equal("DailyDay1", _run.Script.m_popupDailyEvent.Children[0].GetComponent<Rewards.PopupDailyEvent>()!.m_animator!.CurrentState);
+        Assert.Equal("DailyDay1", _run.Script.m_popupDailyEvent.Children[0].GetComponent<PlixZovi.Rewards.PopupDailyEvent>()!.m_animator!.CurrentState);
         Assert.Equal("1", Decrypted(DailyBonus.CountKey));
         Assert.Equal(Static.NowTime().ToString(System.Globalization.CultureInfo.InvariantCulture), Decrypted(DailyBonus.TimerKey));
         ScheduledNotification reminder = Assert.Single(clock.Pending, entry => entry.Notification.Identifier == GameScript.DailyReminderIdentifier);
@@ -74,7 +74,7 @@ public sealed class DailyBonusTests : IDisposable
     {
         _run = new MainSceneRun(progress: _ => PlayerPreferences.SetString(DailyBonus.CountKey, damaged), dailyBonus: true);
 
-        Assert.Equal("DailyDay1", _run.Script.m_popupDailyEvent!.Children[0].GetComponent<Rewards.PopupDailyEvent>()!.m_animator!.CurrentState);
+        Assert.Equal("DailyDay1", _run.Script.m_popupDailyEvent!.Children[0].GetComponent<PlixZovi.Rewards.PopupDailyEvent>()!.m_animator!.CurrentState);
         Assert.Equal("1", Decrypted(DailyBonus.CountKey));
     }
 

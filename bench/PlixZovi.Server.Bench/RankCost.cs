@@ -1,0 +1,64 @@
+using System.Data.Common;
+using System.Diagnostics;
+using PlixZovi.Server.Rules;
+using PlixZovi.Server.Storage;
+
+namespace PlixZovi.Server.Bench;
+
+/// <summary>
+/// What one rank costs in a seeded period: the store's bounded read from the rank counts, against
+/// counting the players ahead in the (period, best, reached) index, the read it replaces.
+/// </summary>
+public static class RankCost
+{
+    public static async Task MeasureAsync(string database, Period period, int seededPlayers)
+    {
+        var random = new Random(3);
+        await using SqlStore store = StoreFactory.Open(database);
+        for (int i = 0; i < 200; i++)
+        {
+            await store.StandingAsync(period, $"s{random.Next(seededPlayers)}", CancellationToken.None);
+        }
+        var bounded = new List<double>();
+        for (int i = 0; i < 5000; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            await store.StandingAsync(period, $"s{random.Next(seededPlayers)}", CancellationToken.None);
+            bounded.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+        }
+
+        const string count = """
+            SELECT COUNT(*) FROM results o, results r
+            WHERE r.period = @period AND r.player = @player AND o.period = @period
+              AND (o.best, o.reached, o.player) < (r.best, r.reached, r.player)
+            """;
+        await using DbConnection connection = Seeder.Connect(database);
+        await connection.OpenAsync();
+        var counted = new List<double>();
+        for (int i = 0; i < 60; i++)
+        {
+            await using DbCommand command = connection.CreateCommand();
+            command.CommandText = count;
+            foreach ((string name, object value) in new (string, object)[] { ("@period", period.Day), ("@player", $"s{random.Next(seededPlayers)}") })
+            {
+                DbParameter parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
+            long started = Stopwatch.GetTimestamp();
+            await command.ExecuteScalarAsync();
+            counted.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+        }
+
+        Console.WriteLine($"{store.Description}, {seededPlayers:N0} players in the period");
+        Console.WriteLine($"  rank from the counts (whole store call, 5000 random players): median {Percentile(bounded, 50):F0} us, p99 {Percentile(bounded, 99):F0} us");
+        Console.WriteLine($"  count of the players ahead in the index (60 random players): median {Percentile(counted, 50):F0} us, p99 {Percentile(counted, 99):F0} us");
+    }
+
+    private static double Percentile(List<double> values, double percent)
+    {
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)(values.Count * percent / 100))];
+    }
+}

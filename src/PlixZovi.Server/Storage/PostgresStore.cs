@@ -1,0 +1,190 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace PlixZovi.Server.Storage;
+
+/// <summary>
+/// The store in PostgreSQL, for several server instances behind one address: they share nothing
+/// but the database, and each write is one transaction of its own.
+/// </summary>
+public sealed class PostgresStore : SqlStore
+{
+    /// <summary>Any fixed number; servers starting together take turns on the schema with it.</summary>
+    private const long SchemaLockKey = 0x506C69785A6F7669;
+
+    private const int WriteAttempts = 3;
+
+    private static readonly string[] s_schema =
+    [
+        """
+        CREATE TABLE results (
+            period integer NOT NULL,
+            player text COLLATE "C" NOT NULL,
+            name text NOT NULL,
+            country text NOT NULL,
+            address text NOT NULL,
+            best integer NOT NULL,
+            reached bigint NOT NULL,
+            PRIMARY KEY (period, player)
+        );
+        CREATE INDEX results_rank ON results (period, best, reached, player) INCLUDE (name, country);
+        CREATE TABLE score_counts (
+            period integer NOT NULL,
+            level integer NOT NULL,
+            bucket integer NOT NULL,
+            players integer NOT NULL,
+            PRIMARY KEY (period, level, bucket)
+        );
+        CREATE TABLE maps (
+            id integer GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            name text NOT NULL,
+            name_key text NOT NULL,
+            map_data text NOT NULL,
+            created bigint NOT NULL
+        );
+        """ + SubmitFunction,
+    ];
+
+    /// <summary>
+    /// A submit in one statement, so a server instance makes one round trip for it and holds the
+    /// rank counts' rows only while the database works, never across the network. The rules are
+    /// those of <see cref="SqlStore"/>'s own submit, which SQLite runs; the store tests hold both to them.
+    /// </summary>
+    private static string SubmitFunction => $$"""
+
+        CREATE FUNCTION submit_result(p_period integer, p_player text, p_name text, p_country text,
+                p_address text, p_best integer, p_reached bigint)
+            RETURNS TABLE (first_result boolean, improved boolean, name_kept boolean)
+            LANGUAGE plpgsql AS $submit$
+        DECLARE
+            divisors constant integer[] := ARRAY[{{string.Join(", ", Enumerable.Range(0, ScoreBuckets.Levels).Select(ScoreBuckets.Divisor))}}];
+            previous results%ROWTYPE;
+            is_owner boolean;
+            renamed boolean;
+        BEGIN
+            INSERT INTO results (period, player, name, country, address, best, reached)
+            VALUES (p_period, p_player, p_name, p_country, p_address, p_best, p_reached)
+            ON CONFLICT (period, player) DO NOTHING;
+            IF FOUND THEN
+                INSERT INTO score_counts (period, level, bucket, players)
+                SELECT p_period, level - 1, p_best / divisors[level], 1
+                FROM generate_subscripts(divisors, 1) AS level ORDER BY level
+                ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + 1;
+                RETURN QUERY SELECT true, true, false;
+                RETURN;
+            END IF;
+
+            SELECT * INTO previous FROM results WHERE period = p_period AND player = p_player FOR UPDATE;
+            -- Only the address that first posted for the id this period may rename it.
+            is_owner := previous.address = p_address;
+            renamed := previous.name <> p_name OR previous.country <> p_country;
+            improved := p_best < previous.best;
+            IF improved OR (is_owner AND renamed) THEN
+                UPDATE results SET
+                    name = CASE WHEN is_owner THEN p_name ELSE previous.name END,
+                    country = CASE WHEN is_owner THEN p_country ELSE previous.country END,
+                    best = CASE WHEN improved THEN p_best ELSE previous.best END,
+                    reached = CASE WHEN improved THEN p_reached ELSE previous.reached END
+                WHERE period = p_period AND player = p_player;
+            END IF;
+            IF improved THEN
+                -- Row locks in one order for every writer: by level, then bucket.
+                INSERT INTO score_counts (period, level, bucket, players)
+                SELECT p_period, change.level, change.bucket, change.players FROM (
+                    SELECT level - 1 AS level, p_best / divisors[level] AS bucket, 1 AS players
+                    FROM generate_subscripts(divisors, 1) AS level
+                    UNION ALL
+                    SELECT level - 1, previous.best / divisors[level], -1
+                    FROM generate_subscripts(divisors, 1) AS level) AS change
+                WHERE p_best / divisors[change.level + 1] <> previous.best / divisors[change.level + 1]
+                ORDER BY change.level, change.bucket
+                ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players;
+            END IF;
+            RETURN QUERY SELECT false, improved, renamed AND NOT is_owner;
+        END
+        $submit$;
+        """;
+
+    private readonly NpgsqlDataSource _source;
+
+    public PostgresStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            // The same few statements run all day; prepared once per connection they skip the planner.
+            builder.MaxAutoPrepare = 32;
+        }
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
+        {
+            // Sessions change no connection state, so a pooled connection needs no reset on its way back.
+            builder.NoResetOnClose = true;
+        }
+        // The password stays out of the description, which goes to the log.
+        Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        _source = NpgsqlDataSource.Create(builder);
+    }
+
+    public override string Description { get; }
+
+    protected override IReadOnlyList<string> SchemaSteps => s_schema;
+
+    protected override string LockForUpdate => " FOR UPDATE";
+
+    protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
+    {
+        const string submit = """
+            SELECT first_result, improved, name_kept
+            FROM submit_result(@period, @player, @name, @country, @address, @best, @reached)
+            """;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using StoreSession session = await OpenAsync(CancellationToken.None);
+                await using DbDataReader row = await session.Command(submit,
+                    ("@period", submission.Period.Day), ("@player", submission.Player), ("@name", submission.Name),
+                    ("@country", submission.Country), ("@address", submission.Address), ("@best", submission.Time.Value),
+                    ("@reached", Reached(submission))).ExecuteReaderAsync();
+                await row.ReadAsync();
+                return new SubmitOutcome(row.GetBoolean(0), row.GetBoolean(1), row.GetBoolean(2));
+            }
+            catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.DeadlockDetected && attempt < WriteAttempts)
+            {
+                // Rolled back whole; the next attempt starts afresh.
+            }
+        }
+    }
+
+    protected override async Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
+        new PlainSession(await _source.OpenConnectionAsync(cancellationToken), null, ownsConnection: true);
+
+    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+                await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+                T result;
+                await using (var session = new PlainSession(connection, transaction, ownsConnection: false))
+                {
+                    result = await write(session);
+                }
+                await transaction.CommitAsync();
+                return result;
+            }
+            catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.DeadlockDetected
+                or PostgresErrorCodes.SerializationFailure && attempt < WriteAttempts)
+            {
+                // Rolled back whole; the next attempt starts afresh.
+            }
+        }
+    }
+
+    protected override Task LockSchemaAsync(StoreSession session) =>
+        session.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
+
+    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+}

@@ -1,0 +1,256 @@
+using System.Data.Common;
+using System.Globalization;
+using System.Text;
+using PlixZovi.Server.Rules;
+
+namespace PlixZovi.Server.Storage;
+
+/// <summary>
+/// The store's queries, in the SQL both databases speak. Every value travels as a parameter. The
+/// databases differ in how writes reach them and in the schema text, which the subclasses give.
+/// </summary>
+public abstract class SqlStore : IServerStore
+{
+    /// <summary>
+    /// The players of a period, and a player's best and rank: one plus the players in better
+    /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
+    /// reached it earlier.
+    /// </summary>
+    private static readonly string s_rankQuery = $"""
+        SELECT
+            (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_counts
+                WHERE period = @period AND level = 0) AS ranked,
+            r.best,
+            1
+            {string.Concat(Enumerable.Range(0, ScoreBuckets.Levels).Select(BetterBuckets))}
+            + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
+                WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
+        FROM (SELECT 1 AS one) AS any_row
+        LEFT JOIN results r ON r.period = @period AND r.player = @player
+        """;
+
+    private readonly TopCache _top = new();
+
+    /// <summary>Where the data is, fit for a log: no password.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>The schema, one step per version; a step never changes once shipped.</summary>
+    protected abstract IReadOnlyList<string> SchemaSteps { get; }
+
+    /// <summary>What makes a read of a result row lock it for the rest of the transaction.</summary>
+    protected abstract string LockForUpdate { get; }
+
+    protected abstract Task<StoreSession> OpenAsync(CancellationToken cancellationToken);
+
+    /// <summary>Runs one write in a transaction and completes once it is committed.</summary>
+    protected abstract Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write);
+
+    /// <summary>Serializes schema changes between servers sharing the database.</summary>
+    protected virtual Task LockSchemaAsync(StoreSession session) => Task.CompletedTask;
+
+    public virtual Task InitializeAsync(CancellationToken cancellationToken) => WriteAsync(async session =>
+    {
+        await LockSchemaAsync(session);
+        await session.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        object? stored = await session.ScalarAsync("SELECT MAX(version) FROM schema_version");
+        int version = stored is null or DBNull ? 0 : Convert.ToInt32(stored, CultureInfo.InvariantCulture);
+        if (version > SchemaSteps.Count)
+        {
+            throw new InvalidOperationException($"The database has schema version {version}; this server knows up to {SchemaSteps.Count}.");
+        }
+        for (int step = version; step < SchemaSteps.Count; step++)
+        {
+            await session.ExecuteAsync(SchemaSteps[step]);
+        }
+        await session.ExecuteAsync("DELETE FROM schema_version");
+        await session.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@version)", ("@version", SchemaSteps.Count));
+        return 0;
+    });
+
+    public async Task<SubmitOutcome> SubmitAsync(Submission submission)
+    {
+        SubmitOutcome outcome = await CommitSubmitAsync(submission);
+        _top.Submitted(submission.Period, submission.Time);
+        return outcome;
+    }
+
+    /// <summary>Records a result and completes once it is committed.</summary>
+    protected virtual Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
+        WriteAsync(session => SubmitAsync(session, submission));
+
+    public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
+    {
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(s_rankQuery, ("@period", period.Day), ("@player", player))
+            .ExecuteReaderAsync(cancellationToken);
+        await reader.ReadAsync(cancellationToken);
+        long ranked = reader.GetInt64(0);
+        return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
+    }
+
+    public async Task<IReadOnlyList<RankEntry>> TopAsync(Period period, int count, CancellationToken cancellationToken)
+    {
+        if (_top.TryGet(period, count, out IReadOnlyList<RankEntry> cached))
+        {
+            return cached;
+        }
+        long version = _top.Version;
+        IReadOnlyList<RankEntry> entries = await ReadTopAsync(period, count, cancellationToken);
+        _top.Offer(period, count, entries, version);
+        return entries;
+    }
+
+    private async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
+    {
+        const string top = """
+            SELECT name, country, best FROM results WHERE period = @period
+            ORDER BY best, reached, player LIMIT @count
+            """;
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(top, ("@period", period.Day), ("@count", count))
+            .ExecuteReaderAsync(cancellationToken);
+        var entries = new List<RankEntry>(count);
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            entries.Add(new RankEntry(reader.GetString(0), reader.GetString(1), reader.GetInt32(2)));
+        }
+        return entries;
+    }
+
+    public Task<int> SaveMapAsync(string name, string mapData, DateTimeOffset created) => WriteAsync(async session =>
+    {
+        const string insert = """
+            INSERT INTO maps (name, name_key, map_data, created) VALUES (@name, @key, @data, @created) RETURNING id
+            """;
+        object? id = await session.ScalarAsync(insert,
+            ("@name", name), ("@key", DisplayText.SearchKey(name)), ("@data", mapData), ("@created", created.ToUnixTimeMilliseconds()));
+        return Convert.ToInt32(id, CultureInfo.InvariantCulture);
+    });
+
+    public async Task<IReadOnlyList<StoredMap>> FindMapsAsync(string nameContains, int count, CancellationToken cancellationToken)
+    {
+        const string find = """
+            SELECT id, name, map_data FROM maps WHERE name_key LIKE @pattern ESCAPE '!'
+            ORDER BY id DESC LIMIT @count
+            """;
+        string pattern = "%" + LikePattern.Escape(DisplayText.SearchKey(nameContains)) + "%";
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(find, ("@pattern", pattern), ("@count", count))
+            .ExecuteReaderAsync(cancellationToken);
+        var maps = new List<StoredMap>();
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            maps.Add(new StoredMap(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)));
+        }
+        return maps;
+    }
+
+    public async Task<string?> LoadMapAsync(int id, CancellationToken cancellationToken)
+    {
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        return await session.ScalarAsync("SELECT map_data FROM maps WHERE id = @id", ("@id", id)) as string;
+    }
+
+    public async Task<bool> IsHealthyAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            await using StoreSession session = await OpenAsync(cancellationToken);
+            return await session.ScalarAsync("SELECT MAX(version) FROM schema_version") is not (null or DBNull);
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    public abstract ValueTask DisposeAsync();
+
+    private async Task<SubmitOutcome> SubmitAsync(StoreSession session, Submission s)
+    {
+        const string insert = """
+            INSERT INTO results (period, player, name, country, address, best, reached)
+            VALUES (@period, @player, @name, @country, @address, @best, @reached)
+            ON CONFLICT (period, player) DO NOTHING
+            """;
+        long reached = Reached(s);
+        int inserted = await session.ExecuteAsync(insert,
+            ("@period", s.Period.Day), ("@player", s.Player), ("@name", s.Name), ("@country", s.Country),
+            ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
+        if (inserted == 1)
+        {
+            await AddCountsAsync(session, s.Period, ScoreBuckets.Join(s.Time));
+            return new SubmitOutcome(FirstResult: true, Improved: true, NameKept: false);
+        }
+
+        string select = $"""
+            SELECT name, country, address, best, reached FROM results
+            WHERE period = @period AND player = @player{LockForUpdate}
+            """;
+        string name, country, address;
+        TimeNumber best;
+        long bestReached;
+        await using (DbDataReader row = await session.Command(select, ("@period", s.Period.Day), ("@player", s.Player)).ExecuteReaderAsync())
+        {
+            await row.ReadAsync();
+            (name, country, address, best, bestReached) =
+                (row.GetString(0), row.GetString(1), row.GetString(2), new TimeNumber(row.GetInt32(3)), row.GetInt64(4));
+        }
+
+        // Only the address that first posted for the id this period may rename it.
+        bool owner = address == s.Address;
+        bool improved = s.Time.CompareTo(best) < 0;
+        bool renamed = s.Name != name || s.Country != country;
+        if (improved || (owner && renamed))
+        {
+            const string update = """
+                UPDATE results SET name = @name, country = @country, best = @best, reached = @reached
+                WHERE period = @period AND player = @player
+                """;
+            await session.ExecuteAsync(update,
+                ("@period", s.Period.Day), ("@player", s.Player), ("@name", owner ? s.Name : name), ("@country", owner ? s.Country : country),
+                ("@best", improved ? s.Time.Value : best.Value), ("@reached", improved ? reached : bestReached));
+        }
+        if (improved)
+        {
+            await AddCountsAsync(session, s.Period, ScoreBuckets.Move(best, s.Time));
+        }
+        return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
+    }
+
+    /// <summary>When the time was reached, in microseconds since 1970: the tie-break between equal times.</summary>
+    protected static long Reached(Submission submission) => (submission.At - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+
+    private static string BetterBuckets(int level)
+    {
+        int divisor = ScoreBuckets.Divisor(level);
+        string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
+        return $"""
+
+                + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
+                    WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
+            """;
+    }
+
+    private static async Task AddCountsAsync(StoreSession session, Period period, IReadOnlyList<CountChange> changes)
+    {
+        if (changes.Count == 0)
+        {
+            return;
+        }
+        var values = new StringBuilder();
+        var parameters = new List<(string, object)> { ("@period", period.Day) };
+        for (int i = 0; i < changes.Count; i++)
+        {
+            values.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"(@period, @l{i}, @b{i}, @n{i})");
+            parameters.Add(($"@l{i}", changes[i].Level));
+            parameters.Add(($"@b{i}", changes[i].Bucket));
+            parameters.Add(($"@n{i}", changes[i].Players));
+        }
+        string upsert = $"""
+            INSERT INTO score_counts (period, level, bucket, players) VALUES {values}
+            ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players
+            """;
+        await session.ExecuteAsync(upsert, [.. parameters]);
+    }
+}
