@@ -39,9 +39,14 @@ internal sealed class FrontierSweep
             CrossStart[i] += CrossStart[i - 1];
         }
 
+        // On a square grid each frontier is a staircase across the board, and its edges are
+        // listed in order along it so that the lines meeting it can be checked for nesting:
+        // filled in that order once, every frontier's list comes out sorted.
+        IsPlanar = graph.Width > 0;
+        int[] fillOrder = IsPlanar ? EdgesAcross(graph, edgeA, edgeB, byColumns) : [.. Enumerable.Range(0, edgeA.Length)];
         CrossEdges = new int[CrossStart[count + 1]];
         int[] filled = CrossStart[..^1];
-        for (int e = 0; e < edgeA.Length; e++)
+        foreach (int e in fillOrder)
         {
             (int from, int to) = CrossedFrontiers(e);
             for (int i = from; i <= to; i++)
@@ -52,27 +57,6 @@ internal sealed class FrontierSweep
 
         (int From, int To) CrossedFrontiers(int e) =>
             (Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1, Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]));
-
-        // On a square grid each frontier is a staircase across the board: list its edges in
-        // order along it, so that the lines meeting it can be checked for nesting.
-        IsPlanar = graph.Width > 0;
-        if (IsPlanar)
-        {
-            // Sorted by their place across the sweep, edge id breaking ties; keys beside the
-            // edges, as a comparer called per comparison took most of a large board's set-up.
-            int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
-            var along = new long[edgeA.Length];
-            for (int e = 0; e < edgeA.Length; e++)
-            {
-                along[e] = (long)(Across(edgeA[e]) + Across(edgeB[e])) * edgeA.Length + e;
-            }
-
-            long[] keys = [.. CrossEdges.Select(e => along[e])];
-            for (int i = 0; i <= count; i++)
-            {
-                Array.Sort(keys, CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i]);
-            }
-        }
 
         (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
             ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
@@ -131,24 +115,47 @@ internal sealed class FrontierSweep
         return best;
     }
 
-    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
+    /// <summary>The edges by their place across the sweep, edge id breaking ties.</summary>
+    private static int[] EdgesAcross(GridGraph graph, int[] edgeA, int[] edgeB, bool byColumns)
     {
-        int[] order = Enumerable.Range(0, graph.Count).ToArray();
-        if (direction.ByColumns)
+        int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
+        int[] order = [.. Enumerable.Range(0, edgeA.Length)];
+        var keys = new long[edgeA.Length];
+        for (int e = 0; e < edgeA.Length; e++)
         {
-            int w = graph.Width;
-            int h = graph.Height;
-            Array.Sort(order, (a, b) =>
-            {
-                int la = graph.Label(a);
-                int lb = graph.Label(b);
-                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
-            });
+            keys[e] = (long)(Across(edgeA[e]) + Across(edgeB[e])) * edgeA.Length + e;
         }
 
+        Array.Sort(keys, order);
+        return order;
+    }
+
+    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
+    {
+        // Cells are numbered row by row, so only columns need reading off the grid.
+        int[] order = direction.ByColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
         if (direction.Reversed)
         {
             Array.Reverse(order);
+        }
+
+        return order;
+    }
+
+    private static int[] ColumnByColumn(GridGraph graph)
+    {
+        var order = new int[graph.Count];
+        int at = 0;
+        for (int x = 0; x < graph.Width; x++)
+        {
+            for (int y = 0; y < graph.Height; y++)
+            {
+                int v = graph.CellAt(x, y);
+                if (v >= 0)
+                {
+                    order[at++] = v;
+                }
+            }
         }
 
         return order;

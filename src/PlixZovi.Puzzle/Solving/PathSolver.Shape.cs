@@ -137,9 +137,8 @@ public sealed partial class PathSolver
     /// <summary>The cell <paramref name="dx"/> across and <paramref name="dy"/> down from <paramref name="v"/> on a square grid, or -1.</summary>
     private static int Offset(GridGraph graph, int v, int dx, int dy)
     {
-        int x = graph.Label(v) % graph.Width + dx;
-        int y = graph.Label(v) / graph.Width + dy;
-        return (uint)x < (uint)graph.Width && (uint)y < (uint)graph.Height ? graph.CellOf(y * graph.Width + x) : -1;
+        int label = graph.Label(v);
+        return graph.CellAt(label % graph.Width + dx, label / graph.Width + dy);
     }
 
     /// <summary>
@@ -166,7 +165,7 @@ public sealed partial class PathSolver
                 int y = dy > 0 ? graph.Height - 1 - row : row;
                 for (int x = 0; x < graph.Width; x++)
                 {
-                    int v = graph.CellOf(y * graph.Width + x);
+                    int v = graph.CellAt(x, y);
                     if (v < 0)
                     {
                         continue;
