@@ -1,10 +1,12 @@
-// Soak and timing harness for the solver (see also the brute, crosscheck, levels, hard and gen
+// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, levels, hard and gen
 // commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
 // --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Packs;
+using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
 
 if (args.Length > 0 && args[0] == "crosscheck")
@@ -107,6 +109,47 @@ if (args.Length > 0 && args[0] == "brute")
         }
     });
     Console.WriteLine($"{count} boards ({string.Join(", ", verdicts.OrderBy(v => v.Key).Select(v => $"{v.Value} {v.Key.ToString().ToLowerInvariant()}"))}), {disagreements} disagreements");
+    return;
+}
+
+if (args.Length > 0 && args[0] == "shipped")
+{
+    // shipped DIR [--nodes]: the pack files' levels solved and proved from their records as the
+    // game reads them (median of 5, with set-up); prints median, 95th percentile and maximum,
+    // or with --nodes each level's verdict and nodes, to compare one build's search with another's.
+    bool listNodes = args.Contains("--nodes");
+    var times = new List<double>();
+    foreach (string file in Directory.GetFiles(args[1], "*.txt").Order())
+    {
+        foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
+        {
+            LevelRecord record = level.Decode();
+            SolveResult result = LevelPuzzle.Solve(record);
+            if (listNodes)
+            {
+                Console.WriteLine($"{Path.GetFileNameWithoutExtension(file)} {level.Key} {result.Status} {result.Nodes}");
+                continue;
+            }
+
+            var runs = new List<double>();
+            for (int i = 0; i < 5; i++)
+            {
+                long started = Stopwatch.GetTimestamp();
+                LevelPuzzle.Solve(record);
+                runs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+
+            runs.Sort();
+            times.Add(runs[2]);
+        }
+    }
+
+    if (!listNodes)
+    {
+        times.Sort();
+        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms");
+    }
+
     return;
 }
 
