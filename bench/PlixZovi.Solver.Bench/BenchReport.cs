@@ -146,9 +146,11 @@ public sealed class BenchReport
             text.Append(Bullet(markdown, $"DISAGREEMENT {t.Case.Name}: {t.Disagreement}"));
         }
 
-        // Every board here is drawn from a cover of lines, so "none" is wrong even where the other side ran out of time.
-        var unsolved = _timings.Where(t => t.Ours.Status == SolveStatus.NoSolution || t.CpSat.Status == SolveStatus.NoSolution).ToList();
-        text.Append(Bullet(markdown, $"boards said to have no solution, though each is drawn from a cover: {unsolved.Count}" +
+        // Every board but the designed impossible kinds is drawn from a cover of lines, so "none" there is wrong
+        // even where the other side ran out of time.
+        var unsolved = _timings.Where(t => t.Case.Set != DesignedBoards.ImpossibleSet
+            && (t.Ours.Status == SolveStatus.NoSolution || t.CpSat.Status == SolveStatus.NoSolution)).ToList();
+        text.Append(Bullet(markdown, $"boards drawn from a cover said to have no solution: {unsolved.Count}" +
             (unsolved.Count > 0 ? " (WRONG: " + string.Join(", ", unsolved.Select(t => t.Case.Name)) + ")" : "")));
 
         return text.ToString();
