@@ -1,10 +1,12 @@
-// Soak and timing harness for the solver (see also the crosscheck, levels, hard and gen
+// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, levels, hard and gen
 // commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
 // --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
+using PlixZovi.Puzzle.Packs;
+using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
 
 if (args.Length > 0 && args[0] == "crosscheck")
@@ -47,6 +49,107 @@ if (args.Length > 0 && args[0] == "crosscheck")
         }
     });
     Console.WriteLine($"{compared} compared, {disagreements} disagreements");
+    return;
+}
+
+if (args.Length > 0 && args[0] == "brute")
+{
+    // brute COUNT [SEED]: square grids from 3 x 3 to 6 x 6, a third with a hole, end points at the
+    // ends of random covers (half with lines that never touch themselves, as designers draw them)
+    // or anywhere; the solver's verdict must be the count of solutions by brute force.
+    int count = int.Parse(args[1]);
+    ulong seed = args.Length > 2 ? ulong.Parse(args[2]) : 1;
+    var verdicts = new Dictionary<SolveStatus, int>();
+    int disagreements = 0;
+    var gate = new object();
+    Parallel.For(0, count, trial =>
+    {
+        var rng = new Rng(Rng.Derive(seed, (ulong)trial));
+        int w = 3 + trial % 4;
+        int h = 3 + trial / 4 % 4;
+        (int hx, int hy) = (rng.Next(w), rng.Next(h));
+        GridGraph graph = trial % 3 == 0 ? GridGraph.Square(w, h, (x, y) => x != hx || y != hy) : GridGraph.Square(w, h);
+        int colours = rng.Next(1, Math.Min(5, graph.Count / 3) + 1);
+        List<List<int>>? cover = trial % 4 == 3 ? null : PathCover.TryCover(graph, colours, 2, rng, trial % 2 == 0 ? 0 : PathCover.DefaultTemperature);
+        PathPuzzle puzzle;
+        if (cover != null)
+        {
+            puzzle = PathCover.EndPointsOf(graph, cover);
+        }
+        else
+        {
+            var cells = Enumerable.Range(0, graph.Count).ToList();
+            rng.Shuffle(cells);
+            var ends = new int[graph.Count];
+            for (int c = 0; c < colours; c++)
+            {
+                ends[cells[2 * c]] = c + 1;
+                ends[cells[2 * c + 1]] = c + 1;
+            }
+
+            puzzle = new PathPuzzle(graph, ends);
+        }
+
+        SolveStatus expected = BruteForce.Count(puzzle, 2) switch
+        {
+            0 => SolveStatus.NoSolution,
+            1 => SolveStatus.Unique,
+            _ => SolveStatus.Multiple,
+        };
+        SolveStatus ours = new PathSolver(puzzle).Solve().Status;
+        lock (gate)
+        {
+            verdicts[expected] = verdicts.GetValueOrDefault(expected) + 1;
+            if (ours != expected)
+            {
+                disagreements++;
+                Console.WriteLine($"# trial {trial}: brute force {expected}, solver {ours}" + (graph.Count < w * h ? $", no cell at ({hx}, {hy})" : ""));
+                Console.WriteLine(string.Join(" ", Enumerable.Range(0, graph.Count).Select(v => $"{graph.Label(v)}:{puzzle.EndPointColour(v)}")));
+            }
+        }
+    });
+    Console.WriteLine($"{count} boards ({string.Join(", ", verdicts.OrderBy(v => v.Key).Select(v => $"{v.Value} {v.Key.ToString().ToLowerInvariant()}"))}), {disagreements} disagreements");
+    return;
+}
+
+if (args.Length > 0 && args[0] == "shipped")
+{
+    // shipped DIR [--nodes]: the pack files' levels solved and proved from their records as the
+    // game reads them (median of 5, with set-up); prints median, 95th percentile and maximum,
+    // or with --nodes each level's verdict and nodes, to compare one build's search with another's.
+    bool listNodes = args.Contains("--nodes");
+    var times = new List<double>();
+    foreach (string file in Directory.GetFiles(args[1], "*.txt").Order())
+    {
+        foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
+        {
+            LevelRecord record = level.Decode();
+            SolveResult result = LevelPuzzle.Solve(record);
+            if (listNodes)
+            {
+                Console.WriteLine($"{Path.GetFileNameWithoutExtension(file)} {level.Key} {result.Status} {result.Nodes}");
+                continue;
+            }
+
+            var runs = new List<double>();
+            for (int i = 0; i < 5; i++)
+            {
+                long started = Stopwatch.GetTimestamp();
+                LevelPuzzle.Solve(record);
+                runs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+
+            runs.Sort();
+            times.Add(runs[2]);
+        }
+    }
+
+    if (!listNodes)
+    {
+        times.Sort();
+        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms");
+    }
+
     return;
 }
 

@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using System.Text;
 using PlixZovi.Puzzle.Solving;
 
+using static PlixZovi.Solver.Bench.Figures;
+
 namespace PlixZovi.Solver.Bench;
 
 /// <summary>The figures of one run: per set and group, against the targets, and where the solvers disagree.</summary>
@@ -144,9 +146,11 @@ public sealed class BenchReport
             text.Append(Bullet(markdown, $"DISAGREEMENT {t.Case.Name}: {t.Disagreement}"));
         }
 
-        // Every board here is drawn from a cover of lines, so "none" is wrong even where the other side ran out of time.
-        var unsolved = _timings.Where(t => t.Ours.Status == SolveStatus.NoSolution || t.CpSat.Status == SolveStatus.NoSolution).ToList();
-        text.Append(Bullet(markdown, $"boards said to have no solution, though each is drawn from a cover: {unsolved.Count}" +
+        // Every board but the designed impossible kinds is drawn from a cover of lines, so "none" there is wrong
+        // even where the other side ran out of time.
+        var unsolved = _timings.Where(t => t.Case.Set != DesignedBoards.ImpossibleSet
+            && (t.Ours.Status == SolveStatus.NoSolution || t.CpSat.Status == SolveStatus.NoSolution)).ToList();
+        text.Append(Bullet(markdown, $"boards drawn from a cover said to have no solution: {unsolved.Count}" +
             (unsolved.Count > 0 ? " (WRONG: " + string.Join(", ", unsolved.Select(t => t.Case.Name)) + ")" : "")));
 
         return text.ToString();
@@ -164,7 +168,7 @@ public sealed class BenchReport
         return table;
     }
 
-    private static string Machine()
+    public static string Machine()
     {
         string cpu = File.Exists("/proc/cpuinfo")
             ? File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? "?"
@@ -180,18 +184,4 @@ public sealed class BenchReport
     private static string Line(bool markdown, string key, string value) => markdown ? $"- {key}: {value}\n" : $"{key}: {value}\n";
 
     private static string Bullet(bool markdown, string line) => markdown ? $"- {line}\n" : $"  {line}\n";
-
-    private static string Verdict(bool met) => met ? "met" : "NOT met";
-
-    private static string Ms(TimeSpan time) => time.TotalMilliseconds.ToString(time.TotalMilliseconds < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture);
-
-    private static string Times(double ratio) => ratio.ToString(ratio < 10 ? "0.00" : "0", CultureInfo.InvariantCulture) + "x";
-
-    private static string Count(long n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string Range(IEnumerable<int> values)
-    {
-        int[] v = values.ToArray();
-        return v.Min() == v.Max() ? Count(v.Min()) : $"{v.Min()}-{v.Max()}";
-    }
 }

@@ -7,7 +7,12 @@
 // --limit=SECONDS (CP-SAT per board), --parallel (CP-SAT on all cores as well),
 // --take=N (first N boards of each set, for a quick look), --seed=N, --out=FILE,
 // --ours-only (our solver in each search order, no CP-SAT, nothing written),
-// --dump=DIR (write the square boards as puzzle text files, for the solver's soak harness).
+// --dump=DIR (write the square boards as puzzle text files, for the solver's soak harness),
+// --designed=DIR (the designed set's puzzle files, bench/designed by default),
+// --make-designed (make the designed set afresh into that folder, and stop),
+// --designed-report (that set alone, as LevelForge's solve meets it, against CP-SAT: writes
+// bench/results/designed.md; --present=FILE and --present-first=FILE add the earlier solver's
+// verdicts and first solutions from its soak harness's output over the same folder).
 using System.Diagnostics;
 using System.Globalization;
 using PlixZovi.Puzzle.Solving;
@@ -16,6 +21,11 @@ using PlixZovi.Solver.Bench;
 string root = RepositoryRoot();
 string levels = Path.Combine(root, "content", "MapText");
 string output = Path.Combine(root, "bench", "results", "solver-vs-cpsat.md");
+string designed = Path.Combine(root, "bench", "designed");
+bool makeDesigned = false;
+bool designedReport = false;
+string? present = null;
+string? presentFirst = null;
 int repeats = 5;
 long nodeLimit = 1_000_000;
 double limit = 10;
@@ -40,17 +50,36 @@ foreach (string arg in args)
         case "--out": output = value; break;
         case "--ours-only": oursOnly = true; break;
         case "--dump": dump = value; break;
+        case "--designed": designed = value; break;
+        case "--make-designed": makeDesigned = true; break;
+        case "--designed-report": designedReport = true; break;
+        case "--present": present = value; break;
+        case "--present-first": presentFirst = value; break;
         default: throw new ArgumentException($"Unknown option \"{arg}\".");
     }
 }
 
 var clock = Stopwatch.StartNew();
+if (makeDesigned)
+{
+    DesignedBoards.Write(designed, seed);
+    Console.Error.WriteLine($"designed set written to {designed} after {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+
+if (designedReport)
+{
+    return DesignedRun(designed, present, presentFirst, repeats, limit, Path.Combine(root, "bench", "results", "designed.md"));
+}
+
 bool shipped = Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.txt").Any();
 IReadOnlyList<BenchCase> catalogue = shipped ? ShippedLevels.Read(levels) : ShippedLevels.Generate();
 Console.Error.WriteLine($"{catalogue.Count} {(shipped ? "shipped" : "freshly made")} levels ready after {clock.Elapsed.TotalSeconds:0.0} s");
 IReadOnlyList<BenchCase> large = LargeBoards.Generate(seed);
 Console.Error.WriteLine($"{large.Count} large boards ready after {clock.Elapsed.TotalSeconds:0.0} s");
-var cases = catalogue.Concat(large).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
+IReadOnlyList<BenchCase> designedBoards = Directory.Exists(designed) ? DesignedBoards.Read(designed) : [];
+Console.Error.WriteLine($"{designedBoards.Count} designed boards read from {Path.GetRelativePath(root, designed)}");
+var cases = catalogue.Concat(large).Concat(designedBoards).GroupBy(c => c.Set).SelectMany(set => set.Take(take)).ToList();
 if (dump != null)
 {
     Directory.CreateDirectory(dump);
@@ -92,6 +121,31 @@ Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
 File.WriteAllText(output, report.Render(markdown: true));
 Console.Error.WriteLine($"written {output}");
 return timings.Any(t => t.Disagreement != null) ? 1 : 0;
+
+// LevelForge's own limits: 20,000,000 nodes and 10 s a board.
+static int DesignedRun(string folder, string? present, string? presentFirst, int repeats, double cpSatSeconds, string output)
+{
+    IReadOnlyList<BenchCase> boards = DesignedBoards.Read(folder);
+    IReadOnlyDictionary<string, PresentCode> earlier = present != null ? PresentCode.Read(present) : new Dictionary<string, PresentCode>();
+    IReadOnlyDictionary<string, PresentCode> earlierFirst = presentFirst != null ? PresentCode.Read(presentFirst) : new Dictionary<string, PresentCode>();
+    var runner = new DesignedRunner(repeats, 20_000_000, TimeSpan.FromSeconds(10), cpSatSeconds);
+    runner.Measure(boards[0], null, null);
+    var timings = new List<DesignedTiming>();
+    foreach (BenchCase board in boards)
+    {
+        timings.Add(runner.Measure(board, earlier.GetValueOrDefault(board.Name), earlierFirst.GetValueOrDefault(board.Name)));
+        Console.Error.WriteLine($"{board.Name}: {timings[^1].Verdict}, CP-SAT {timings[^1].CpSat.Status}");
+    }
+
+    string settings = $"{boards.Count} boards, ours: median of {repeats} runs per board (1 past 100 ms), 20000000 nodes and 10 s limits as LevelForge's solve; " +
+        $"CP-SAT: 1 worker, {cpSatSeconds.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
+    string report = new DesignedReport(timings, settings).Render(BenchReport.Machine());
+    File.WriteAllText(output, report);
+    Console.Write(report);
+    Console.Error.WriteLine($"written {output}");
+    return timings.Any(t => DesignedTiming.Disagree(t.Verdict.Status, t.CpSat.Status) != null
+        || (t.Present != null && DesignedTiming.Disagree(t.Verdict.Status, t.Present.Status) != null)) ? 1 : 0;
+}
 
 static string RepositoryRoot()
 {

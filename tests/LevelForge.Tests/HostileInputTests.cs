@@ -91,18 +91,42 @@ public sealed class HostileInputTests : IDisposable
         Assert.Contains("basic.txt", Assert.Single(run.Lines));
     }
 
+    // A designed board whose one solution takes the solver a second or two and some 1,500,000 nodes to prove unique.
+    private const string SlowToProve = """
+        15 15
+        .........J.....
+        ...............
+        .......IO...C.F
+        ...ND.....F....
+        ...........E.N.
+        .....C.........
+        ...........D...
+        .BI....J.......
+        ......E........
+        ....M..........
+        KO....M.G......
+        ....G.....HA...
+        L...AP......H..
+        ......PB.......
+        L..K...........
+
+        """;
+
     [Theory]
-    [InlineData("--seconds", "1")]
+    [InlineData("--seconds", "0.1")]
     [InlineData("--nodes", "5000")]
-    public async Task AnOpenGridStopsAtItsLimitAndSaysUnknown(string limit, string value)
+    public async Task ABoardSlowToProveStopsAtItsLimitAndSaysUnknown(string limit, string value)
     {
-        // One line through every cell: far more than a minute of search without a limit.
-        string grid = Grid("open16.txt", 16, 16, (0, 0, 'A'), (15, 15, 'A'));
+        string grid = _folder.File("slow.txt");
+        File.WriteAllText(grid, SlowToProve);
 
         Run run = await ForgeAsync(["solve", "--grid", grid, limit, value]);
 
+        // The first pass finds the solution at once; the proof is what runs out, and the answer says what it spent.
         Assert.Equal(1, run.ExitCode);
-        Assert.StartsWith("unknown", run.Lines[^1]);
+        Assert.Matches(@"^unknown.*: \d+ nodes, [\d.]+ ms$", run.Lines[^1]);
+        Assert.Contains(run.Lines, line => line.Length == 15 && line.All(char.IsAsciiLetter));
+        Assert.Contains("the only one", run.Lines[^1]);
         Assert.True(run.Elapsed < TimeSpan.FromSeconds(20), $"took {run.Elapsed.TotalSeconds:0.0} s");
     }
 

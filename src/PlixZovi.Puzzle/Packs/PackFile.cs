@@ -54,7 +54,7 @@ public sealed class PackFile
         var elements = new JsonArray();
         foreach (PackLevel level in levels)
         {
-            elements.Add(new JsonObject { ["map_name"] = level.Key, ["map_data"] = level.Data });
+            elements.Add((JsonNode)new JsonObject { ["map_name"] = level.Key, ["map_data"] = level.Data });
         }
 
         return JsonText.Print(new JsonObject { ["map_datas"] = elements });

@@ -30,7 +30,7 @@ public static class PackList
         var entries = new JsonArray();
         foreach (PackListing pack in packs)
         {
-            entries.Add(new JsonObject { ["file_name"] = pack.FileName, ["name"] = pack.Name, ["color"] = pack.Colour });
+            entries.Add((JsonNode)new JsonObject { ["file_name"] = pack.FileName, ["name"] = pack.Name, ["color"] = pack.Colour });
         }
 
         return JsonText.Print(new JsonObject { ["packs"] = entries });

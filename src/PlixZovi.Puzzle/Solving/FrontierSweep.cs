@@ -39,9 +39,14 @@ internal sealed class FrontierSweep
             CrossStart[i] += CrossStart[i - 1];
         }
 
+        // On a square grid each frontier is a staircase across the board, and its edges are
+        // listed in order along it so that the lines meeting it can be checked for nesting:
+        // filled in that order once, every frontier's list comes out sorted.
+        IsPlanar = graph.Width > 0;
+        int[] fillOrder = IsPlanar ? EdgesAcross(graph, edgeA, edgeB, byColumns) : [.. Enumerable.Range(0, edgeA.Length)];
         CrossEdges = new int[CrossStart[count + 1]];
         int[] filled = CrossStart[..^1];
-        for (int e = 0; e < edgeA.Length; e++)
+        foreach (int e in fillOrder)
         {
             (int from, int to) = CrossedFrontiers(e);
             for (int i = from; i <= to; i++)
@@ -52,20 +57,6 @@ internal sealed class FrontierSweep
 
         (int From, int To) CrossedFrontiers(int e) =>
             (Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1, Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]));
-
-        // On a square grid each frontier is a staircase across the board: list its edges in
-        // order along it, so that the lines meeting it can be checked for nesting.
-        IsPlanar = graph.Width > 0;
-        if (IsPlanar)
-        {
-            int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
-            var alongFrontier = Comparer<int>.Create((e, f) =>
-                (Across(edgeA[e]) + Across(edgeB[e])).CompareTo(Across(edgeA[f]) + Across(edgeB[f])));
-            for (int i = 0; i <= count; i++)
-            {
-                Array.Sort(CrossEdges, CrossStart[i], CrossStart[i + 1] - CrossStart[i], alongFrontier);
-            }
-        }
 
         (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
             ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
@@ -124,24 +115,47 @@ internal sealed class FrontierSweep
         return best;
     }
 
-    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
+    /// <summary>The edges by their place across the sweep, edge id breaking ties.</summary>
+    private static int[] EdgesAcross(GridGraph graph, int[] edgeA, int[] edgeB, bool byColumns)
     {
-        int[] order = Enumerable.Range(0, graph.Count).ToArray();
-        if (direction.ByColumns)
+        int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
+        int[] order = [.. Enumerable.Range(0, edgeA.Length)];
+        var keys = new long[edgeA.Length];
+        for (int e = 0; e < edgeA.Length; e++)
         {
-            int w = graph.Width;
-            int h = graph.Height;
-            Array.Sort(order, (a, b) =>
-            {
-                int la = graph.Label(a);
-                int lb = graph.Label(b);
-                return ((la % w) * h + la / w).CompareTo((lb % w) * h + lb / w);
-            });
+            keys[e] = (long)(Across(edgeA[e]) + Across(edgeB[e])) * edgeA.Length + e;
         }
 
+        Array.Sort(keys, order);
+        return order;
+    }
+
+    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
+    {
+        // Cells are numbered row by row, so only columns need reading off the grid.
+        int[] order = direction.ByColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
         if (direction.Reversed)
         {
             Array.Reverse(order);
+        }
+
+        return order;
+    }
+
+    private static int[] ColumnByColumn(GridGraph graph)
+    {
+        var order = new int[graph.Count];
+        int at = 0;
+        for (int x = 0; x < graph.Width; x++)
+        {
+            for (int y = 0; y < graph.Height; y++)
+            {
+                int v = graph.CellAt(x, y);
+                if (v >= 0)
+                {
+                    order[at++] = v;
+                }
+            }
         }
 
         return order;
@@ -177,11 +191,13 @@ internal sealed class FrontierSweep
         int count = ByRank.Length;
         int lines = count / lineLength;
         var rim = new List<int>();
+        var onRim = new bool[count];
         void Add(int across, int line)
         {
             int rank = line * lineLength + across;
-            if (!rim.Contains(rank))
+            if (!onRim[rank])
             {
+                onRim[rank] = true;
                 rim.Add(rank);
             }
         }
@@ -212,12 +228,19 @@ internal sealed class FrontierSweep
             rim.Reverse();
         }
 
+        int[] rimEnds = [.. rim.Where(rank => need[ByRank[rank]] == 1)];
         var start = new int[count + 2];
         var cells = new List<int>();
         for (int i = 0; i <= count; i++)
         {
             start[i] = cells.Count;
-            cells.AddRange(rim.Where(rank => rank >= i && need[ByRank[rank]] == 1).Select(rank => ByRank[rank]));
+            foreach (int rank in rimEnds)
+            {
+                if (rank >= i)
+                {
+                    cells.Add(ByRank[rank]);
+                }
+            }
         }
 
         start[count + 1] = cells.Count;

@@ -15,6 +15,9 @@ public sealed class GridGraph
     private readonly int[] _labels;
     private readonly Dictionary<int, int> _byLabel;
 
+    // On a square grid, the cell at y * width + x or -1: the square-grid passes look cells up by place at every turn of their set-up.
+    private int[] _byPlace = [];
+
     private GridGraph(int count, int[] neighbours, int[] labels)
     {
         Count = count;
@@ -73,6 +76,10 @@ public sealed class GridGraph
 
     /// <summary>The cell with a label, or -1.</summary>
     public int CellOf(int label) => _byLabel.TryGetValue(label, out int cell) ? cell : -1;
+
+    /// <summary>On a square grid, the cell at column <paramref name="x"/> and row <paramref name="y"/>, or -1 off the board or in a hole.</summary>
+    public int CellAt(int x, int y) =>
+        (uint)x < (uint)Width && (uint)y < (uint)Height ? _byPlace[y * Width + x] : -1;
 
     /// <summary>The cells of the offset-column board whose cell numbers are given, holes anywhere.</summary>
     public static GridGraph FromLattice(IEnumerable<int> cellNumbers)
@@ -145,7 +152,7 @@ public sealed class GridGraph
             }
         }
 
-        return new GridGraph(labels.Count, neighbours, labels.ToArray()) { Width = width, Height = height };
+        return new GridGraph(labels.Count, neighbours, labels.ToArray()) { Width = width, Height = height, _byPlace = index };
     }
 
     /// <summary>Any graph of at most four neighbours per cell, from its edge list; labels are 0..count-1.</summary>

@@ -1,5 +1,6 @@
 // Branching and propagation: where the heads search branches, trying an edge both ways, and the
 // deductions both searches run to a fixed point after every choice, down to setting one edge.
+using System.Numerics;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -177,12 +178,19 @@ public sealed partial class PathSolver
             }
 
             byte s = _state[e];
+            int u = _cellNeighbour[baseSlot + k];
             if (s == Off)
             {
+                // Cells of one line that touch follow each other, so a line of the designed shape
+                // keeps its colour off the far side of every edge it leaves off.
+                if (_shapeRule && BitOperations.IsPow2(mv) && (_mask[u] & mv) != 0)
+                {
+                    SetMask(u, _mask[u] & ~mv);
+                }
+
                 continue;
             }
 
-            int u = _cellNeighbour[baseSlot + k];
             ulong both = mv & _mask[u];
             if (s == On)
             {
@@ -202,10 +210,23 @@ public sealed partial class PathSolver
                     mv = both;
                 }
             }
+            else if (_shapeRule && mv == _mask[u] && BitOperations.IsPow2(mv))
+            {
+                // Two cells that can only be of the same line touch, so they follow each other.
+                if (!SetEdge(e, On))
+                {
+                    return false;
+                }
+            }
             else if (both == 0 && !SetEdge(e, Off))
             {
                 return false;
             }
+        }
+
+        if (_shapeRule && !KeepBendsBanned(v))
+        {
+            return false;
         }
 
         int on = _on[v];
@@ -294,14 +315,20 @@ public sealed partial class PathSolver
             SetMate(endA, endB);
             SetMate(endB, endA);
 
-            // The edge between the two new ends would close the fragment into a loop.
+            // The edge between the two new ends would close the fragment into a loop; a line
+            // that keeps its shape may not even touch itself there.
             if (endA != a || endB != b)
             {
                 int closing = EdgeBetween(endA, endB);
-                if (closing >= 0 && _state[closing] == Unknown && !SetEdge(closing, Off))
+                if (closing >= 0 && (_shapeRule || (_state[closing] == Unknown && !SetEdge(closing, Off))))
                 {
                     return false;
                 }
+            }
+
+            if (_shapeRule && !KeepBlocksOpen(e))
+            {
+                return false;
             }
         }
 

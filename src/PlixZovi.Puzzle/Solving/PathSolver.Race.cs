@@ -34,7 +34,9 @@ public sealed partial class PathSolver
         foreach (PathSolver rival in _rivals)
         {
             rival._cancel = _cancel;
+            rival._shapeRule = _shapeRule;
         }
+
         PathSolution? met = result.Solution;
         for (long budget = RaceAfterNodes; ; budget *= 2)
         {

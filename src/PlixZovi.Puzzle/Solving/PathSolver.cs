@@ -27,6 +27,12 @@ namespace PlixZovi.Puzzle.Solving;
 /// and open cells, how many completions it has, so it never solves the same rest of the board
 /// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
+/// On square grids the frontier search first looks for a solution of the designed shape, whose
+/// lines never touch themselves, with rules that hold only for that shape; then searches windows
+/// round that solution for a second one; then runs exactly as above for what is still open. The
+/// first two only ever find real solutions and never decide a verdict; the board's chequerboard
+/// balance, which holds for every shape, refutes boards that cannot be covered at all.
+///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
 /// after construction but the frontier memory, which grows a few times at most, and on a
 /// board that takes long, the searches sweeping the other ways it races. Uniqueness is
@@ -58,6 +64,9 @@ public sealed partial class PathSolver
     private readonly int[] _terminalA;
     private readonly int[] _terminalB;
     private readonly ulong _allColours;
+
+    // Whether the board's squares allow a cover at all.
+    private readonly bool _balanced;
 
     // Search state.
     private readonly byte[] _state;
@@ -246,6 +255,10 @@ public sealed partial class PathSolver
         _bridgeStack = new int[Math.Max(1, _edgeCount)];
         _edgeEndStart = sweep.EdgeEndStart;
         _edgeEnds = sweep.EdgeEnds;
+        (_blockEdges, _blockCells, _edgeBlocks) = Blocks(graph);
+        _spikeEnds = SpikeEnds(graph);
+        _bannedBends = BannedBends();
+        _balanced = SquaresBalance(graph, _need);
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -259,21 +272,29 @@ public sealed partial class PathSolver
     /// <summary>
     /// Searches for up to <paramref name="maxSolutions"/> solutions (1: find one; 2: prove
     /// uniqueness). Stops with <see cref="SolveStatus.Unknown"/> after <paramref name="nodeLimit"/> search nodes,
-    /// or soon after <paramref name="cancel"/> is cancelled.
+    /// or soon after <paramref name="cancel"/> is cancelled. On a square grid the frontier search
+    /// first looks for a solution of the designed shape (see <see cref="SolveInShape"/>).
     /// </summary>
     public SolveResult Solve(int maxSolutions = 2, long nodeLimit = long.MaxValue, CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
         _cancel = cancel;
-        SolveResult result = Order == SearchOrder.Heads ? Run(maxSolutions, nodeLimit, frontier: false, resume: false)
-            : _races ? RaceSweeps(maxSolutions, nodeLimit)
-            : Run(maxSolutions, nodeLimit, frontier: true, resume: false);
+        SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
+            ? ShapeFirst(maxSolutions, nodeLimit)
+            : SearchAll(maxSolutions, nodeLimit);
         return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
     }
 
+    /// <summary>One search in this solver's order, its sweeps racing where they may.</summary>
+    private SolveResult SearchAll(int maxSolutions, long nodeLimit) =>
+        Order == SearchOrder.Heads ? Run(maxSolutions, nodeLimit, frontier: false, resume: false)
+            : _races ? RaceSweeps(maxSolutions, nodeLimit)
+            : Run(maxSolutions, nodeLimit, frontier: true, resume: false);
+
     /// <param name="resume">Keep the frontier memory of this solver's last run: all it holds is exact counts.</param>
-    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier, bool resume)
+    /// <param name="window">When given, only edges between two cells of the window are searched; the others keep <paramref name="pinned"/>'s states.</param>
+    private SolveResult Run(int maxSolutions, long nodeLimit, bool frontier, bool resume, byte[]? pinned = null, bool[]? window = null)
     {
         _frontier = frontier;
 
@@ -298,7 +319,7 @@ public sealed partial class PathSolver
         }
 
         _dirty = _allColours;
-        bool consistent = Propagate();
+        bool consistent = _balanced && Pin(pinned, window) && Propagate();
         int settled = 0;
         if (consistent)
         {
@@ -318,8 +339,10 @@ public sealed partial class PathSolver
             _nodes = 1;
         }
 
-        PathSolution? first = _stored > 0 ? BuildSolution(_solutions[0]) : null;
-        PathSolution? second = _stored > 1 ? BuildSolution(_solutions[1]) : null;
+        // A window's search that met only the first solution again has nothing to show.
+        bool draw = window == null || _found >= 2;
+        PathSolution? first = draw && _stored > 0 ? BuildSolution(_solutions[0]) : null;
+        PathSolution? second = draw && _stored > 1 ? BuildSolution(_solutions[1]) : null;
         SolveStatus status = _found switch
         {
             >= 2 => SolveStatus.Multiple,

@@ -4,17 +4,28 @@ namespace PlixZovi.Puzzle.Solving;
 
 /// <summary>
 /// The common text form of square-grid puzzles of this kind: a line "w h", then h rows of w
-/// characters where '.' is an empty cell and a letter or digit an end point; lines starting
-/// with '#' are comments. Reads into a <see cref="PathPuzzle"/> and prints solutions back.
+/// characters where '.' is an empty cell and any other visible ASCII character the label of an
+/// end point (letters and digits first; published files go on with '[', '\\', ']' and the like
+/// once those run out); lines starting with '#' are comments. Reads into a <see cref="PathPuzzle"/>
+/// and prints solutions back.
 /// </summary>
 public static class SquareGridPuzzle
 {
+    // Labels in the order printed for colour ids that are not labels themselves: the usual ones,
+    // then punctuation, with '#' last as it also opens a comment line.
+    private const string Labels =
+        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789[\\]^_`{|}~!\"$%&'()*+,-/:;<=>?@#";
+
+    /// <summary>Whether a character labels an end point: any visible ASCII character but '.'.</summary>
+    public static bool IsLabel(char ch) => ch is > ' ' and <= '~' and not '.';
+
     /// <summary>Reads one puzzle. Colour ids are the end-point characters' code points.</summary>
     public static PathPuzzle Parse(string text)
     {
         var lines = text.Split('\n')
             .Select(l => l.TrimEnd('\r'))
-            .Where(l => !l.StartsWith('#') && l.Trim().Length > 0)
+            .Where(l => l.Trim().Length > 0)
+            .SkipWhile(l => l.StartsWith('#'))
             .ToList();
         if (lines.Count == 0)
         {
@@ -27,6 +38,9 @@ public static class SquareGridPuzzle
         {
             throw new FormatException($"The first line must be \"w h\", not \"{lines[0]}\".");
         }
+
+        // '#' is a label too: past the size line, a line opening with it is a row when it looks like one.
+        lines = [lines[0], .. lines.Skip(1).Where(l => !l.StartsWith('#') || IsRow(l.Trim(), width))];
 
         if (lines.Count - 1 != height)
         {
@@ -50,9 +64,9 @@ public static class SquareGridPuzzle
                     continue;
                 }
 
-                if (!char.IsAsciiLetterOrDigit(ch))
+                if (!IsLabel(ch))
                 {
-                    throw new FormatException($"Row {y + 1} column {x + 1}: '{ch}' is neither '.' nor a letter or digit.");
+                    throw new FormatException($"Row {y + 1} column {x + 1}: '{ch}' is neither '.' nor a visible ASCII character.");
                 }
 
                 colours[y * width + x] = ch;
@@ -69,9 +83,11 @@ public static class SquareGridPuzzle
         }
     }
 
+    private static bool IsRow(string line, int width) => line.Length == width && line.All(c => c == '.' || IsLabel(c));
+
     /// <summary>
-    /// A puzzle in the text form. Colour ids that are letters or digits print as themselves, so
-    /// a parsed puzzle prints back as it was read; other ids take letters and digits in turn.
+    /// A puzzle in the text form. Colour ids that are labels print as themselves, so a parsed
+    /// puzzle prints back as it was read; other ids take letters, digits and punctuation in turn.
     /// </summary>
     public static string FormatPuzzle(PathPuzzle puzzle)
     {
@@ -81,18 +97,13 @@ public static class SquareGridPuzzle
             throw new ArgumentException("Not a full square-grid puzzle.", nameof(puzzle));
         }
 
-        const string symbols = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
         IReadOnlyList<int> colours = puzzle.Colours;
-        bool printable = colours.All(c => c < 128 && char.IsAsciiLetterOrDigit((char)c));
-        if (!printable && colours.Count > symbols.Length)
-        {
-            throw new ArgumentException($"{colours.Count} colours do not fit the text form's {symbols.Length} symbols.", nameof(puzzle));
-        }
+        bool printable = colours.All(c => c < 128 && IsLabel((char)c));
 
         var symbolOf = new Dictionary<int, char>();
         for (int i = 0; i < colours.Count; i++)
         {
-            symbolOf[colours[i]] = printable ? (char)colours[i] : symbols[i];
+            symbolOf[colours[i]] = printable ? (char)colours[i] : Labels[i];
         }
 
         var text = new StringBuilder().Append(graph.Width).Append(' ').Append(graph.Height).Append('\n');

@@ -251,6 +251,73 @@ public sealed class PathSolverTests
     }
 
     [Fact]
+    public void TheDesignedShapeFindsSolutionsButNeverDecides()
+    {
+        // The one solution bends round a cell of its own line, as designed lines never do: the
+        // shape alone finds none, and the exact search still proves it unique.
+        PathPuzzle uTurn = SquareGridPuzzle.Parse("2 4\nA.\n..\n..\nA.\n");
+        Assert.Equal(SolveStatus.NoSolution, new PathSolver(uTurn).SolveInShape().Status);
+        Assert.Equal(SolveStatus.Unique, new PathSolver(uTurn).Solve().Status);
+
+        // A board made as designers make them: one solution of that shape, found at once; a
+        // second that runs alongside itself turns up near the first, so "several" is known in
+        // a few hundred nodes where a search of the whole board took thousands.
+        PathPuzzle designed = SquareGridPuzzle.Parse(DesignedFifteen);
+        SolveResult shape = new PathSolver(designed).SolveInShape();
+        Assert.Equal(SolveStatus.Unique, shape.Status);
+        SolveResult r = new PathSolver(designed).Solve();
+        Assert.Equal(SolveStatus.Multiple, r.Status);
+        AssertIsSolution(r.Solution!);
+        AssertIsSolution(r.SecondSolution!);
+        Assert.False(r.Solution!.SameAs(r.SecondSolution!));
+        Assert.True(r.Solution.SameAs(shape.Solution!));
+        Assert.True(r.Nodes < 1000, $"{r.Nodes} nodes");
+        SolveResult first = new PathSolver(designed).Solve(maxSolutions: 1);
+        Assert.Equal(SolveStatus.Solved, first.Status);
+        Assert.True(first.Solution!.SameAs(shape.Solution!));
+    }
+
+    // One of the bench's designed boards: 20 colours, lines of 11 cells on average.
+    private const string DesignedFifteen = """
+        15 15
+        ......B........
+        QA....QT....F..
+        N..A......K..FB
+        ....I.I..S.R...
+        .........TK....
+        .....N....E.L..
+        .........L.....
+        .............O.
+        CJH......H.....
+        .............S.
+        ......EJ..G...O
+        M..D...D..PR...
+        .............G.
+        ......CMP......
+        ...............
+        """;
+
+    [Theory]
+    [InlineData(16, 16, SolveStatus.NoSolution)]
+    [InlineData(15, 15, SolveStatus.Multiple)]
+    public void TheChequerboardDecidesOppositeCorners(int width, int height, SolveStatus status)
+    {
+        // Both ends of one line on the same kind of square: the line has one cell more of that
+        // kind, which a board of an even number of cells cannot give it.
+        var ends = new int[width * height];
+        ends[0] = 1;
+        ends[^1] = 1;
+        var puzzle = new PathPuzzle(GridGraph.Square(width, height), ends);
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        SolveResult r = new PathSolver(puzzle).Solve(2, long.MaxValue, deadline.Token);
+        Assert.Equal(status, r.Status);
+        if (status == SolveStatus.NoSolution)
+        {
+            Assert.InRange(r.Nodes, 1, 2);
+        }
+    }
+
+    [Fact]
     public void FindOneStopsAtTheFirst()
     {
         var puzzle = SquareGridPuzzle.Parse("3 3\nA..\n...\n..A\n");
@@ -287,7 +354,7 @@ public sealed class PathSolverTests
     [Fact]
     public void NodeLimitGivesUnknown()
     {
-        var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n......\n.....A\n"));
+        var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n.....A\n......\n"));
         SolveResult r = solver.Solve(2, nodeLimit: 1);
         Assert.True(r.Status is SolveStatus.Unknown or SolveStatus.Multiple);
     }
@@ -295,8 +362,8 @@ public sealed class PathSolverTests
     [Fact]
     public void ACancelledSearchStopsUnknownAndOneLeftRunningCountsTheSameNodes()
     {
-        // One line through every cell of an open 16 x 16 grid: far more than a minute of search.
-        string open = "16 16\nA" + new string('.', 15) + "\n" + string.Concat(Enumerable.Repeat(new string('.', 16) + "\n", 14)) + new string('.', 15) + "A\n";
+        // One line through every cell of an open 16 x 16 grid, from a corner to the cell beside the far one.
+        string open = "16 16\nA" + new string('.', 15) + "\n" + string.Concat(Enumerable.Repeat(new string('.', 16) + "\n", 14)) + new string('.', 14) + "A.\n";
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
 
@@ -349,7 +416,35 @@ public sealed class PathSolverTests
     {
         Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA.B\n"));
         Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 2\nA.A\n"));
-        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA?A\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA\u00e9A\n"));
+        Assert.Throws<FormatException>(() => SquareGridPuzzle.Parse("3 1\nA\tA\n"));
+    }
+
+    [Fact]
+    public void PunctuationLabelsEndPointsAsLettersDo()
+    {
+        // Past the 62 letters and digits, published files go on with the characters after 'Z'.
+        PathPuzzle puzzle = SquareGridPuzzle.Parse("# punctuation\n3 6\n[.[\n\\.\\\n].]\n^.^\n_._\n`.`\n");
+        Assert.Equal(new[] { '[', '\\', ']', '^', '_', '`' }, puzzle.Colours.Select(c => (char)c));
+        SolveResult r = PathSolver.SolveUnique(puzzle);
+        Assert.Equal(SolveStatus.Unique, r.Status);
+        Assert.Equal("[[[\n\\\\\\\n]]]\n^^^\n___\n```\n", SquareGridPuzzle.Format(r.Solution!));
+
+        // '#' labels too: a row opening with it is read as a row, a line with words as a comment.
+        Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(SquareGridPuzzle.Parse("3 2\n# two rows\n#.#\nA.A\n")).Status);
+    }
+
+    [Fact]
+    public void SixtyFourColoursPrintAndReadBack()
+    {
+        // One pair per row of a 2 x 64 board: more colours than letters and digits.
+        var ids = Enumerable.Range(1, 64).SelectMany(c => new[] { c, c }).ToArray();
+        var puzzle = new PathPuzzle(GridGraph.Square(2, 64), ids);
+        string text = SquareGridPuzzle.FormatPuzzle(puzzle);
+        PathPuzzle read = SquareGridPuzzle.Parse(text);
+        Assert.Equal(64, read.Colours.Count);
+        Assert.Equal(text, SquareGridPuzzle.FormatPuzzle(read));
+        Assert.Equal(SolveStatus.Unique, PathSolver.SolveUnique(read).Status);
     }
 
     [Fact]

@@ -10,16 +10,22 @@ namespace PlixZovi.Puzzle.Tests.Solving;
 /// </summary>
 public sealed class SolverCrossCheckTests
 {
-    /// <summary>Counts full-cover solutions (up to a cap) by trying every path of every colour in turn.</summary>
-    private static int BruteForceCount(PathPuzzle puzzle, int cap = 3)
+    /// <summary>
+    /// Counts full-cover solutions (up to a cap) by trying every path of every colour in turn;
+    /// with <paramref name="designedShape"/>, only those where no two cells of one line touch
+    /// unless they follow each other.
+    /// </summary>
+    private static int BruteForceCount(PathPuzzle puzzle, int cap = 3, bool designedShape = false)
     {
         GridGraph graph = puzzle.Graph;
-        var used = new bool[graph.Count];
+        var line = new int[graph.Count];
+        var step = new int[graph.Count];
+        Array.Fill(line, -1);
         var pairs = puzzle.Colours.Select(puzzle.EndPoints).ToArray();
         foreach ((int a, int b) in pairs)
         {
-            used[a] = true;
-            used[b] = true;
+            line[a] = int.MaxValue;
+            line[b] = int.MaxValue;
         }
 
         int count = 0;
@@ -33,7 +39,7 @@ public sealed class SolverCrossCheckTests
 
             if (i == pairs.Length)
             {
-                if (used.All(u => u))
+                if (line.All(l => l >= 0) && (!designedShape || KeepsItsShape()))
                 {
                     count++;
                 }
@@ -41,25 +47,35 @@ public sealed class SolverCrossCheckTests
                 return;
             }
 
-            Walk(i, pairs[i].Item1, pairs[i].Item2);
+            line[pairs[i].Item1] = i;
+            step[pairs[i].Item1] = 0;
+            Walk(i, pairs[i].Item1, pairs[i].Item2, 0);
+            line[pairs[i].Item1] = int.MaxValue;
         }
 
-        void Walk(int i, int at, int target)
+        void Walk(int i, int at, int target, int steps)
         {
             foreach (int u in graph.Neighbours(at))
             {
                 if (u == target)
                 {
+                    line[u] = i;
+                    step[u] = steps + 1;
                     Colour(i + 1);
+                    line[u] = int.MaxValue;
                 }
-                else if (!used[u])
+                else if (line[u] < 0)
                 {
-                    used[u] = true;
-                    Walk(i, u, target);
-                    used[u] = false;
+                    line[u] = i;
+                    step[u] = steps + 1;
+                    Walk(i, u, target, steps + 1);
+                    line[u] = -1;
                 }
             }
         }
+
+        bool KeepsItsShape() => Enumerable.Range(0, graph.Count).All(v =>
+            graph.Neighbours(v).All(u => line[u] != line[v] || Math.Abs(step[u] - step[v]) == 1));
 
         Colour(0);
         return count;
@@ -92,6 +108,8 @@ public sealed class SolverCrossCheckTests
         yield return ["square 4x3", 2];
         yield return ["square 4x4", 3];
         yield return ["square 5x4 holed", 3];
+        yield return ["square 6x5", 3];
+        yield return ["square 6x6 holed", 3];
         yield return ["lattice diamond", 3];
         yield return ["lattice rectangle", 3];
         yield return ["lattice notched", 3];
@@ -103,6 +121,8 @@ public sealed class SolverCrossCheckTests
         "square 4x3" => GridGraph.Square(4, 3),
         "square 4x4" => GridGraph.Square(4, 4),
         "square 5x4 holed" => GridGraph.Square(5, 4, (x, y) => !(x == 2 && y == 1) && !(x == 4 && y == 3)),
+        "square 6x5" => GridGraph.Square(6, 5),
+        "square 6x6 holed" => GridGraph.Square(6, 6, (x, y) => !(x == 3 && y == 2) && !(x == 0 && y == 5)),
         "lattice diamond" => GridGraph.FromLattice(BoardShapes.Diamond(3)),
         "lattice rectangle" => GridGraph.FromLattice(BoardShapes.Rectangle(4, 4)),
         "lattice notched" => GridGraph.FromLattice(BoardShapes.Notched(4, 5, 1, 3)),
@@ -146,6 +166,9 @@ public sealed class SolverCrossCheckTests
                 }
             }
 
+            // The first pass's own count: exactly the solutions of the designed shape, which only square grids have.
+            SolveStatus inShape = graph.Width > 0 ? StatusOf(BruteForceCount(puzzle, designedShape: true)) : expected;
+            Assert.True(inShape == new PathSolver(puzzle).SolveInShape().Status, $"{board} trial {trial}: expected {inShape} in the designed shape");
             seen++;
         }
 

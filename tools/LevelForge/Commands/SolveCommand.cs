@@ -9,7 +9,8 @@ namespace LevelForge.Commands;
 /// <summary>
 /// solve KEY [--dir DIR] | solve RECORD-FILE | solve --grid FILE, with [--nodes N] [--seconds S]:
 /// solves a level from its end points alone, prints the board and says whether the solution is
-/// unique, one of several, whether there is none, or that the limits came first.
+/// unique, one of several, whether there is none, or that the limits came first, with the nodes
+/// and time spent either way.
 /// </summary>
 public static class SolveCommand
 {
@@ -62,6 +63,7 @@ public static class SolveCommand
             SolveStatus.Unique => "unique",
             SolveStatus.Multiple => "several",
             SolveStatus.NoSolution => "none",
+            _ when result.Solution != null => $"unknown whether this is the only one, the limits came first (--nodes {nodes}, --seconds {seconds})",
             _ => $"unknown, the limits came first (--nodes {nodes}, --seconds {seconds})",
         };
         AnsiConsole.WriteLine($"{verdict}: {result.Nodes} nodes, {result.Elapsed.TotalMilliseconds:0.###} ms");

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using PlixZovi.Puzzle.Solving;
+
+namespace PlixZovi.Solver.Bench;
+
+/// <summary>
+/// Times one designed board as LevelForge's solve meets it: with its node and time limits, one
+/// solution first, then the verdict; then CP-SAT on the same board.
+/// </summary>
+public sealed class DesignedRunner
+{
+    private static readonly TimeSpan s_repeatBelow = TimeSpan.FromMilliseconds(100);
+
+    private readonly int _repeats;
+    private readonly long _nodeLimit;
+    private readonly TimeSpan _timeLimit;
+    private readonly double _cpSatSeconds;
+
+    public DesignedRunner(int repeats, long nodeLimit, TimeSpan timeLimit, double cpSatSeconds)
+    {
+        _repeats = repeats;
+        _nodeLimit = nodeLimit;
+        _timeLimit = timeLimit;
+        _cpSatSeconds = cpSatSeconds;
+    }
+
+    public DesignedTiming Measure(BenchCase benchCase, PresentCode? present, PresentCode? presentFirst)
+    {
+        PathPuzzle puzzle = benchCase.Puzzle;
+        (SolveResult first, TimeSpan withSetUp) = Median(() => new PathSolver(puzzle).Solve(1, _nodeLimit, Deadline()));
+        var solver = new PathSolver(puzzle);
+        (_, TimeSpan alone) = Median(() => solver.Solve(1, _nodeLimit, Deadline()));
+        (SolveResult verdict, TimeSpan verdictTime) = Median(() => new PathSolver(puzzle).Solve(2, _nodeLimit, Deadline()));
+        CpSatResult cpSat = new CpSatPathSolver(puzzle, 1, _cpSatSeconds).SolveUnique();
+        return new DesignedTiming(benchCase, first, withSetUp, alone, verdict, verdictTime, cpSat, present, presentFirst);
+    }
+
+    private CancellationToken Deadline() => new CancellationTokenSource(_timeLimit).Token;
+
+    /// <summary>The median of a few runs, one past a tenth of a second.</summary>
+    private (SolveResult Result, TimeSpan Time) Median(Func<SolveResult> solve)
+    {
+        var times = new List<TimeSpan>();
+        SolveResult result;
+        do
+        {
+            long started = Stopwatch.GetTimestamp();
+            result = solve();
+            times.Add(Stopwatch.GetElapsedTime(started));
+        }
+        while (times.Count < _repeats && times[0] < s_repeatBelow);
+
+        times.Sort();
+        return (result, times[times.Count / 2]);
+    }
+}

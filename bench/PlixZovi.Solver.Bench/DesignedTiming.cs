@@ -1,0 +1,22 @@
+using PlixZovi.Puzzle.Solving;
+
+namespace PlixZovi.Solver.Bench;
+
+/// <summary>One designed board: our first solution and verdict, CP-SAT's verdict, and the earlier solver's, where read.</summary>
+/// <param name="FirstWithSetUp">Median time of making a solver and finding one solution.</param>
+/// <param name="FirstSolve">Median time of the find alone, on a solver made beforehand.</param>
+public sealed record DesignedTiming(
+    BenchCase Case,
+    SolveResult First,
+    TimeSpan FirstWithSetUp,
+    TimeSpan FirstSolve,
+    SolveResult Verdict,
+    TimeSpan VerdictTime,
+    CpSatResult CpSat,
+    PresentCode? Present,
+    PresentCode? PresentFirst)
+{
+    /// <summary>Why our verdict and another's cannot both be right, or null.</summary>
+    public static string? Disagree(SolveStatus ours, SolveStatus other) =>
+        ours == SolveStatus.Unknown || other == SolveStatus.Unknown || ours == other ? null : $"ours {ours}, other {other}";
+}

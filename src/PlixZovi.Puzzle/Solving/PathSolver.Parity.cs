@@ -1,0 +1,33 @@
+// Parity on square grids: the cells are a chequerboard and every line alternates its squares, so
+// a line has as many cells of each kind, or one more of the kind both its ends stand on.
+
+namespace PlixZovi.Puzzle.Solving;
+
+public sealed partial class PathSolver
+{
+    /// <summary>
+    /// Whether the lines can cover the board's two kinds of square: each line's squares, +1 and
+    /// -1, sum to half those of its two ends, so the board's must sum to half those of all end
+    /// points. One colour in opposite corners of an even board fails here at once. A search
+    /// that settles part of the board keeps the rest balanced by the same count, so the board
+    /// as a whole is the one place to look. Other boards than square grids always pass.
+    /// </summary>
+    private static bool SquaresBalance(GridGraph graph, byte[] need)
+    {
+        if (graph.Width == 0)
+        {
+            return true;
+        }
+
+        int cells = 0;
+        int ends = 0;
+        for (int v = 0; v < graph.Count; v++)
+        {
+            int square = (graph.Label(v) % graph.Width + graph.Label(v) / graph.Width) % 2 == 0 ? 1 : -1;
+            cells += square;
+            ends += need[v] == 1 ? square : 0;
+        }
+
+        return 2 * cells == ends;
+    }
+}

@@ -1,0 +1,291 @@
+// The shape of designed solutions: a first pass that looks only for solutions whose lines never
+// run alongside themselves, which puzzles made by hand nearly always have. It finds solutions and
+// never decides a verdict: the exact search after it does, over all shapes.
+using System.Diagnostics;
+
+namespace PlixZovi.Puzzle.Solving;
+
+public sealed partial class PathSolver
+{
+    // Each 2 x 2 block of cells on a square grid: its four edges (top, left, right, bottom) and
+    // cells (top left, top right, bottom left, bottom right); for each edge, the at most two blocks it lies in.
+    private readonly int[] _blockEdges;
+    private readonly int[] _blockCells;
+    private readonly int[] _edgeBlocks;
+
+    // Whether a spike pointing each diagonal way from each cell could reach an end point; see SpikeEnds.
+    private readonly bool[] _spikeEnds;
+
+    // Per cell, up to four pairs of its edges that would make a bend whose spike cannot end well, -1 past the last.
+    private readonly int[] _bannedBends;
+
+    private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
+
+    // Set while the search keeps to lines that never touch themselves.
+    private bool _shapeRule;
+
+    // Enough for the first pass on any board that has a solution of that shape; past it the exact search takes over.
+    private const long ShapeNodes = 100_000;
+
+    /// <summary>
+    /// Searches only the solutions of the designed shape, where no two cells of one line touch
+    /// unless they follow each other: the shape puzzles made by hand are made in. A designer's
+    /// question, not a verdict on the puzzle: "none" and "unique" here say nothing of solutions
+    /// of other shapes. On boards other than square grids every solution counts.
+    /// </summary>
+    public SolveResult SolveInShape(int maxSolutions = 2, long nodeLimit = long.MaxValue, CancellationToken cancel = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
+        long started = Stopwatch.GetTimestamp();
+        _cancel = cancel;
+        _shapeRule = _blockEdges.Length > 0;
+        try
+        {
+            return SearchAll(maxSolutions, nodeLimit) with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        }
+        finally
+        {
+            _shapeRule = false;
+        }
+    }
+
+    /// <summary>
+    /// On a square grid: look for a solution of the designed shape first, then let the exact
+    /// search decide over all shapes. The first pass only ever hands on a real solution; what
+    /// it fails to find, or proves absent in its shape, says nothing of the verdict.
+    /// </summary>
+    private SolveResult ShapeFirst(int maxSolutions, long nodeLimit)
+    {
+        _shapeRule = true;
+        SolveResult shaped;
+        try
+        {
+            shaped = RaceSweeps(1, Math.Min(nodeLimit, ShapeNodes));
+        }
+        finally
+        {
+            _shapeRule = false;
+        }
+
+        // The chequerboard count holds for lines of any shape, so its "none" is a verdict.
+        long spent = shaped.Nodes;
+        if ((shaped.Solution != null && maxSolutions == 1) || !_balanced)
+        {
+            return shaped;
+        }
+
+        if (shaped.Solution != null && spent < nodeLimit && !_cancel.IsCancellationRequested)
+        {
+            PathSolution? second = DetourFrom(shaped.Solution, nodeLimit - spent, out long detourNodes);
+            spent += detourNodes;
+            if (second != null)
+            {
+                return shaped with { Status = SolveStatus.Multiple, SecondSolution = second, Nodes = spent };
+            }
+        }
+
+        if (spent >= nodeLimit || _cancel.IsCancellationRequested)
+        {
+            return shaped with { Status = SolveStatus.Unknown, Nodes = spent };
+        }
+
+        SolveResult exact = RaceSweeps(maxSolutions, nodeLimit - spent);
+        Debug.Assert(exact.Status != SolveStatus.NoSolution || shaped.Solution == null, "The exact search lost a solution the first pass found.");
+        return exact with { Solution = exact.Solution ?? shaped.Solution, Nodes = spent + exact.Nodes };
+    }
+
+    /// <summary>
+    /// Where no two cells of one line touch unless they follow each other, a 2 x 2 block holds
+    /// at most two pieces of line: three would be one line bending round the fourth cell, which
+    /// it then touches. So every bend's inner corner is a bend of another line or an end point,
+    /// and so on diagonally inwards: the lines' bends sit on spikes that end at end points, and
+    /// this one rule, with the degree rule, grows them as the search goes.
+    /// </summary>
+    private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
+    {
+        var blockEdges = new List<int>();
+        var blockCells = new List<int>();
+        var edgeBlocks = new int[_edgeCount * 2];
+        Array.Fill(edgeBlocks, -1);
+        if (graph.Width == 0)
+        {
+            return ([], [], edgeBlocks);
+        }
+
+        for (int v = 0; v < graph.Count; v++)
+        {
+            int right = Offset(graph, v, 1, 0);
+            int down = Offset(graph, v, 0, 1);
+            int across = right >= 0 && down >= 0 ? Offset(graph, v, 1, 1) : -1;
+            if (across < 0)
+            {
+                continue;
+            }
+
+            int block = blockEdges.Count / 4;
+            blockCells.AddRange([v, right, down, across]);
+            foreach (int e in (ReadOnlySpan<int>)[EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across)])
+            {
+                blockEdges.Add(e);
+                edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = block;
+            }
+        }
+
+        return (blockEdges.ToArray(), blockCells.ToArray(), edgeBlocks);
+    }
+
+    /// <summary>The cell <paramref name="dx"/> across and <paramref name="dy"/> down from <paramref name="v"/> on a square grid, or -1.</summary>
+    private static int Offset(GridGraph graph, int v, int dx, int dy)
+    {
+        int label = graph.Label(v);
+        return graph.CellAt(label % graph.Width + dx, label / graph.Width + dy);
+    }
+
+    /// <summary>
+    /// For each cell and diagonal direction (down right, down left, up right, up left): whether a
+    /// spike of bends pointing that way could run from the cell to an end point. Each bend of
+    /// it takes the two edges away from the last one, so a cell on the rim that lacks one of
+    /// them ends the spike short; a missing cell ahead ends it well, as no block lies there.
+    /// </summary>
+    private bool[] SpikeEnds(GridGraph graph)
+    {
+        if (graph.Width == 0)
+        {
+            return [];
+        }
+
+        var ends = new bool[_cellCount * 4];
+        for (int d = 0; d < 4; d++)
+        {
+            (int dx, int dy) = s_diagonals[d];
+
+            // Rows in the order that meets each cell's diagonal neighbour first.
+            for (int row = 0; row < graph.Height; row++)
+            {
+                int y = dy > 0 ? graph.Height - 1 - row : row;
+                for (int x = 0; x < graph.Width; x++)
+                {
+                    int v = graph.CellAt(x, y);
+                    if (v < 0)
+                    {
+                        continue;
+                    }
+
+                    int ahead = Offset(graph, v, dx, dy);
+                    ends[v * 4 + d] = _need[v] == 1
+                        || (Offset(graph, v, dx, 0) >= 0 && Offset(graph, v, 0, dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
+                }
+            }
+        }
+
+        return ends;
+    }
+
+    /// <summary>Edge <paramref name="e"/> went on: each block it lies in that now holds two pieces of line takes no more.</summary>
+    private bool KeepBlocksOpen(int e)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            int block = _edgeBlocks[e * 2 + i];
+            if (block < 0)
+            {
+                return true;
+            }
+
+            int on = 0;
+            for (int j = 0; j < 4; j++)
+            {
+                on += _state[_blockEdges[block * 4 + j]] == On ? 1 : 0;
+            }
+
+            if (on > 2)
+            {
+                return false;
+            }
+
+            if (on == 2)
+            {
+                if (!BendHasASpike(block))
+                {
+                    return false;
+                }
+
+                for (int j = 0; j < 4; j++)
+                {
+                    int f = _blockEdges[block * 4 + j];
+                    if (_state[f] == Unknown && !SetEdge(f, Off))
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
+    private int[] BannedBends()
+    {
+        var banned = new int[_blockEdges.Length == 0 ? 0 : _cellCount * 8];
+        Array.Fill(banned, -1);
+        var count = new int[_cellCount];
+        for (int at = 0; at < _blockEdges.Length; at += 4)
+        {
+            // The bend at each corner of the block: its two edges, and where its spike starts and runs.
+            ReadOnlySpan<(int Corner, int First, int Second, int Inner, int Direction)> bends =
+            [
+                (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
+            ];
+            foreach ((int corner, int first, int second, int inner, int direction) in bends)
+            {
+                if (!_spikeEnds[_blockCells[at + inner] * 4 + direction])
+                {
+                    int v = _blockCells[at + corner];
+                    banned[v * 8 + count[v] * 2] = _blockEdges[at + first];
+                    banned[v * 8 + count[v] * 2 + 1] = _blockEdges[at + second];
+                    count[v]++;
+                }
+            }
+        }
+
+        return banned;
+    }
+
+    /// <summary>A cell with one edge of a banned bend on keeps the other off.</summary>
+    private bool KeepBendsBanned(int v)
+    {
+        for (int i = v * 8; i < v * 8 + 8 && _bannedBends[i] >= 0; i += 2)
+        {
+            int first = _bannedBends[i];
+            int second = _bannedBends[i + 1];
+            if ((_state[first] == On && !SetEdge(second, Off)) || (_state[second] == On && !SetEdge(first, Off)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Where a block's two pieces of line make a bend, whether its spike can run inwards to an end point.</summary>
+    private bool BendHasASpike(int block)
+    {
+        int at = block * 4;
+        bool top = _state[_blockEdges[at]] == On;
+        bool left = _state[_blockEdges[at + 1]] == On;
+        bool right = _state[_blockEdges[at + 2]] == On;
+        bool bottom = _state[_blockEdges[at + 3]] == On;
+
+        // The bend's inner corner is the block's opposite cell, and the spike runs on the same way.
+        (int inner, int direction) = (top, left, right, bottom) switch
+        {
+            (true, true, _, _) => (_blockCells[at + 3], 0),
+            (true, _, true, _) => (_blockCells[at + 2], 1),
+            (_, true, _, true) => (_blockCells[at + 1], 2),
+            (_, _, true, true) => (_blockCells[at], 3),
+            _ => (-1, 0),
+        };
+        return inner < 0 || _spikeEnds[inner * 4 + direction];
+    }
+}
