@@ -118,15 +118,28 @@ internal sealed class FrontierSweep
     /// <summary>The edges by their place across the sweep, edge id breaking ties.</summary>
     private static int[] EdgesAcross(GridGraph graph, int[] edgeA, int[] edgeB, bool byColumns)
     {
+        // Places are small numbers, so a counting sort, which keeps ids in order within a place.
         int Across(int cell) => byColumns ? graph.Label(cell) / graph.Width : graph.Label(cell) % graph.Width;
-        int[] order = [.. Enumerable.Range(0, edgeA.Length)];
-        var keys = new long[edgeA.Length];
+        int places = 2 * Math.Max(graph.Width, graph.Height);
+        var start = new int[places + 1];
+        var place = new int[edgeA.Length];
         for (int e = 0; e < edgeA.Length; e++)
         {
-            keys[e] = (long)(Across(edgeA[e]) + Across(edgeB[e])) * edgeA.Length + e;
+            place[e] = Across(edgeA[e]) + Across(edgeB[e]);
+            start[place[e] + 1]++;
         }
 
-        Array.Sort(keys, order);
+        for (int i = 1; i <= places; i++)
+        {
+            start[i] += start[i - 1];
+        }
+
+        var order = new int[edgeA.Length];
+        for (int e = 0; e < edgeA.Length; e++)
+        {
+            order[start[place[e]]++] = e;
+        }
+
         return order;
     }
 

@@ -25,11 +25,16 @@ public sealed partial class PathSolver
     private readonly int[] _edgeEnds;
     private const int MixedBorders = int.MinValue;
     private int _stamp;
-    private ulong[] _memoKey = [];
-    private ulong[] _memoCheck = [];
-    private uint[] _memoEpoch = [];
-    private uint _epoch;
+
+    // Each slot is two words side by side, so a look-up touches one cache line: the key, then
+    // the check's high bits, the epoch that wrote it and its count of completions (0, 1, 2+).
+    private ulong[] _memo = [];
+    private ulong _epoch;
     private int _memoStores;
+    private const int CountBits = 2;
+    private const int EpochBits = 16;
+    private const ulong TagMask = ~0UL << (CountBits + EpochBits);
+    private const ulong CountMask = (1UL << CountBits) - 1;
     private const int MemoMinBits = 12;
     private const int MemoMaxBits = 22;
 
@@ -39,17 +44,17 @@ public sealed partial class PathSolver
     /// <param name="resume">Keep what the table holds from this solver's last run.</param>
     private void PrepareMemo(bool resume)
     {
-        if (_memoKey.Length == 0)
+        if (_memo.Length == 0)
         {
-            AllocateMemo(MemoMinBits);
+            _memo = new ulong[2 << MemoMinBits];
         }
 
         if (!resume || _epoch == 0)
         {
             // A new epoch forgets every entry at once, without clearing the table.
-            if (++_epoch == 0)
+            if (++_epoch == 1UL << EpochBits)
             {
-                Array.Clear(_memoEpoch);
+                Array.Clear(_memo);
                 _epoch = 1;
             }
 
@@ -57,12 +62,9 @@ public sealed partial class PathSolver
         }
     }
 
-    private void AllocateMemo(int bits)
-    {
-        _memoKey = new ulong[1 << bits];
-        _memoCheck = new ulong[1 << bits];
-        _memoEpoch = new uint[1 << bits];
-    }
+    private int MemoSlots => _memo.Length / 2;
+
+    private bool IsCurrent(ulong tag) => ((tag >> CountBits) & ((1UL << EpochBits) - 1)) == _epoch;
 
     /// <summary>
     /// The table is full: move what it holds into one four times the size. A race's turns
@@ -70,18 +72,17 @@ public sealed partial class PathSolver
     /// </summary>
     private void GrowMemo()
     {
-        (ulong[] keys, ulong[] checks, uint[] epochs) = (_memoKey, _memoCheck, _memoEpoch);
-        AllocateMemo(BitOperations.Log2((uint)keys.Length) + 2);
-        ulong mask = (ulong)(_memoKey.Length - 1);
+        ulong[] old = _memo;
+        _memo = new ulong[old.Length * 4];
+        ulong mask = (ulong)(MemoSlots - 1);
         _memoStores = 0;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < old.Length; i += 2)
         {
-            if (epochs[i] == _epoch)
+            if (IsCurrent(old[i + 1]))
             {
-                int slot = (int)(keys[i] & mask);
-                _memoKey[slot] = keys[i];
-                _memoCheck[slot] = checks[i];
-                _memoEpoch[slot] = _epoch;
+                int slot = (int)(old[i] & mask);
+                _memo[slot * 2] = old[i];
+                _memo[slot * 2 + 1] = old[i + 1];
                 _memoStores++;
             }
         }
@@ -124,10 +125,11 @@ public sealed partial class PathSolver
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
         (ulong key, ulong check) = FrontierKey(rank);
-        int slot = (int)(key & (ulong)(_memoKey.Length - 1));
-        if (_memoEpoch[slot] == _epoch && _memoKey[slot] == key && (_memoCheck[slot] >> 2) == (check >> 2))
+        int slot = (int)(key & (ulong)(MemoSlots - 1));
+        ulong tag = (check & TagMask) | (_epoch << CountBits);
+        if (_memo[slot * 2] == key && (_memo[slot * 2 + 1] & ~CountMask) == tag)
         {
-            int count = (int)(_memoCheck[slot] & 3);
+            int count = (int)(_memo[slot * 2 + 1] & CountMask);
             if (count > 0 && (_drawing || _stored < Math.Min(_wanted, _found + count)))
             {
                 // The answer needs one of these completions written out: follow them down. The
@@ -155,15 +157,14 @@ public sealed partial class PathSolver
         Branch(edge, rank);
         if (!_aborted && _found < _wanted)
         {
-            if (++_memoStores > _memoKey.Length && _memoKey.Length < 1 << MemoMaxBits)
+            if (++_memoStores > MemoSlots && MemoSlots < 1 << MemoMaxBits)
             {
                 GrowMemo();
-                slot = (int)(key & (ulong)(_memoKey.Length - 1));
+                slot = (int)(key & (ulong)(MemoSlots - 1));
             }
 
-            _memoKey[slot] = key;
-            _memoCheck[slot] = (check & ~3UL) | (uint)Math.Min(2, _found - before);
-            _memoEpoch[slot] = _epoch;
+            _memo[slot * 2] = key;
+            _memo[slot * 2 + 1] = tag | (uint)Math.Min(2, _found - before);
         }
     }
 

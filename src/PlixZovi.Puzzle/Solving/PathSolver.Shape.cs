@@ -21,6 +21,12 @@ public sealed partial class PathSolver
 
     private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
 
+    // The bend at each corner of a block: its two edges, and where its spike starts and runs.
+    private static readonly (int Corner, int First, int Second, int Inner, int Direction)[] s_bends =
+    [
+        (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
+    ];
+
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
 
@@ -103,8 +109,6 @@ public sealed partial class PathSolver
     /// </summary>
     private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
     {
-        var blockEdges = new List<int>();
-        var blockCells = new List<int>();
         var edgeBlocks = new int[_edgeCount * 2];
         Array.Fill(edgeBlocks, -1);
         if (graph.Width == 0)
@@ -112,33 +116,37 @@ public sealed partial class PathSolver
             return ([], [], edgeBlocks);
         }
 
-        for (int v = 0; v < graph.Count; v++)
+        int most = (graph.Width - 1) * (graph.Height - 1) * 4;
+        var blockEdges = new int[most];
+        var blockCells = new int[most];
+        int at = 0;
+        for (int y = 0; y + 1 < graph.Height; y++)
         {
-            int right = Offset(graph, v, 1, 0);
-            int down = Offset(graph, v, 0, 1);
-            int across = right >= 0 && down >= 0 ? Offset(graph, v, 1, 1) : -1;
-            if (across < 0)
+            for (int x = 0; x + 1 < graph.Width; x++)
             {
-                continue;
-            }
+                int v = graph.CellAt(x, y);
+                int right = graph.CellAt(x + 1, y);
+                int down = graph.CellAt(x, y + 1);
+                int across = graph.CellAt(x + 1, y + 1);
+                if (v < 0 || right < 0 || down < 0 || across < 0)
+                {
+                    continue;
+                }
 
-            int block = blockEdges.Count / 4;
-            blockCells.AddRange([v, right, down, across]);
-            foreach (int e in (ReadOnlySpan<int>)[EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across)])
-            {
-                blockEdges.Add(e);
-                edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = block;
+                (blockCells[at], blockCells[at + 1], blockCells[at + 2], blockCells[at + 3]) = (v, right, down, across);
+                (blockEdges[at], blockEdges[at + 1], blockEdges[at + 2], blockEdges[at + 3]) =
+                    (EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across));
+                for (int j = at; j < at + 4; j++)
+                {
+                    int e = blockEdges[j];
+                    edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = at / 4;
+                }
+
+                at += 4;
             }
         }
 
-        return (blockEdges.ToArray(), blockCells.ToArray(), edgeBlocks);
-    }
-
-    /// <summary>The cell <paramref name="dx"/> across and <paramref name="dy"/> down from <paramref name="v"/> on a square grid, or -1.</summary>
-    private static int Offset(GridGraph graph, int v, int dx, int dy)
-    {
-        int label = graph.Label(v);
-        return graph.CellAt(label % graph.Width + dx, label / graph.Width + dy);
+        return at == most ? (blockEdges, blockCells, edgeBlocks) : (blockEdges[..at], blockCells[..at], edgeBlocks);
     }
 
     /// <summary>
@@ -171,9 +179,9 @@ public sealed partial class PathSolver
                         continue;
                     }
 
-                    int ahead = Offset(graph, v, dx, dy);
+                    int ahead = graph.CellAt(x + dx, y + dy);
                     ends[v * 4 + d] = _need[v] == 1
-                        || (Offset(graph, v, dx, 0) >= 0 && Offset(graph, v, 0, dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
+                        || (graph.CellAt(x + dx, y) >= 0 && graph.CellAt(x, y + dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
                 }
             }
         }
@@ -232,12 +240,7 @@ public sealed partial class PathSolver
         var count = new int[_cellCount];
         for (int at = 0; at < _blockEdges.Length; at += 4)
         {
-            // The bend at each corner of the block: its two edges, and where its spike starts and runs.
-            ReadOnlySpan<(int Corner, int First, int Second, int Inner, int Direction)> bends =
-            [
-                (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
-            ];
-            foreach ((int corner, int first, int second, int inner, int direction) in bends)
+            foreach ((int corner, int first, int second, int inner, int direction) in s_bends)
             {
                 if (!_spikeEnds[_blockCells[at + inner] * 4 + direction])
                 {
