@@ -51,6 +51,23 @@ public sealed class SqliteStore : SqlStore
             created INTEGER NOT NULL
         );
         """,
+        // Results kept in their key's own tree: a submit then seeks and writes one tree fewer.
+        """
+        CREATE TABLE results_keyed (
+            period INTEGER NOT NULL,
+            player TEXT NOT NULL,
+            name TEXT NOT NULL,
+            country TEXT NOT NULL,
+            address TEXT NOT NULL,
+            best INTEGER NOT NULL,
+            reached INTEGER NOT NULL,
+            PRIMARY KEY (period, player)
+        ) WITHOUT ROWID;
+        INSERT INTO results_keyed SELECT period, player, name, country, address, best, reached FROM results ORDER BY period, player;
+        DROP TABLE results;
+        ALTER TABLE results_keyed RENAME TO results;
+        CREATE INDEX results_rank ON results (period, best, reached, player, name, country);
+        """,
     ];
 
     private readonly string _connectionString;
@@ -121,14 +138,14 @@ public sealed class SqliteStore : SqlStore
         });
     }
 
-    protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session));
+    protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session), singleStatement: false);
 
     protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
-        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts));
+        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts), singleStatement: true);
 
-    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write)
+    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement)
     {
-        var pending = new PendingWrite<T>(write);
+        var pending = new PendingWrite<T>(write, singleStatement);
         await _writes.Writer.WriteAsync(pending);
         return await pending.Result;
     }
@@ -186,17 +203,7 @@ public sealed class SqliteStore : SqlStore
                 {
                     foreach (PendingWrite write in batch)
                     {
-                        await session.ExecuteAsync("SAVEPOINT one_write");
-                        try
-                        {
-                            await write.RunAsync(session, counts);
-                        }
-                        catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
-                        {
-                            await session.ExecuteAsync("ROLLBACK TO one_write");
-                            write.Failure = exception;
-                        }
-                        await session.ExecuteAsync("RELEASE one_write");
+                        await RunAsync(session, write, counts);
                     }
                     await counts.ApplyAsync(session);
                     await session.ExecuteAsync("COMMIT");
@@ -218,6 +225,42 @@ public sealed class SqliteStore : SqlStore
                 batch.ForEach(write => write.Fail(exception));
             }
         }
+    }
+
+    /// <summary>
+    /// Runs one write of the batch so that a failing one takes no other with it. A write of one
+    /// statement needs no savepoint: SQLite undoes a failed statement by itself, and where the
+    /// failure ends the whole transaction the batch fails with it.
+    /// </summary>
+    private async Task RunAsync(SqliteSession session, PendingWrite write, CountTally counts)
+    {
+        if (write.SingleStatement)
+        {
+            try
+            {
+                await write.RunAsync(session, counts);
+            }
+            catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(_writer.Connection.Handle) != 0)
+                {
+                    throw;
+                }
+                write.Failure = exception;
+            }
+            return;
+        }
+        await session.ExecuteAsync("SAVEPOINT one_write");
+        try
+        {
+            await write.RunAsync(session, counts);
+        }
+        catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
+        {
+            await session.ExecuteAsync("ROLLBACK TO one_write");
+            write.Failure = exception;
+        }
+        await session.ExecuteAsync("RELEASE one_write");
     }
 
     /// <summary>
@@ -283,8 +326,11 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
-    private abstract class PendingWrite
+    private abstract class PendingWrite(bool singleStatement)
     {
+        /// <summary>Whether the write changes the database in one statement at most.</summary>
+        public bool SingleStatement { get; } = singleStatement;
+
         public Exception? Failure { get; set; }
 
         /// <summary>Runs the write; it adds its count changes to <paramref name="counts"/> only once it has succeeded.</summary>
@@ -295,7 +341,7 @@ public sealed class SqliteStore : SqlStore
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write) : PendingWrite
+    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement) : PendingWrite(singleStatement)
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
