@@ -345,7 +345,7 @@ foreach (string file in files)
     Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} {puzzle.Graph.Width,3}x{puzzle.Graph.Height,-3} {puzzle.Colours.Count,3} colours  {best.Status,-10} {best.Nodes,10} nodes {best.Elapsed.TotalMilliseconds,10:0.000} ms");
     foreach (PathSolution? sol in new[] { best.Solution, best.SecondSolution })
     {
-        if (sol != null && !IsValid(sol))
+        if (sol != null && !sol.IsFullCover())
         {
             Console.WriteLine("  INVALID SOLUTION");
         }
@@ -368,29 +368,3 @@ foreach (string file in files)
 }
 
 Console.WriteLine($"total {total:0.000} ms over {files.Count} puzzles");
-
-static bool IsValid(PathSolution solution)
-{
-    PathPuzzle puzzle = solution.Puzzle;
-    var covered = new int[puzzle.Graph.Count];
-    for (int i = 0; i < puzzle.Colours.Count; i++)
-    {
-        IReadOnlyList<int> path = solution.Paths[i];
-        (int first, int second) = puzzle.EndPoints(puzzle.Colours[i]);
-        if (path[0] != first || path[^1] != second)
-        {
-            return false;
-        }
-
-        for (int j = 0; j < path.Count; j++)
-        {
-            covered[path[j]]++;
-            if (j > 0 && !puzzle.Graph.AreNeighbours(path[j - 1], path[j]))
-            {
-                return false;
-            }
-        }
-    }
-
-    return covered.All(c => c == 1);
-}

@@ -96,7 +96,7 @@ public sealed class DesignedReport
         var several = _timings.Where(t => t.Verdict.Status == SolveStatus.Multiple).ToList();
         text.Append($"- our \"several\": both solutions checked as full covers, and different: {several.Count(t => CoverCheck.ProvesSeveral(t.Verdict))} of {several.Count}\n");
         var found = _timings.Where(t => t.First.Solution != null).ToList();
-        text.Append($"- our first solutions checked as full covers: {found.Count(t => CoverCheck.IsCover(t.First.Solution!))} of {found.Count}\n");
+        text.Append($"- our first solutions checked as full covers: {found.Count(t => t.First.Solution!.IsFullCover())} of {found.Count}\n");
         var uniques = _timings.Where(t => t.Verdict.Status == SolveStatus.Unique && t.CpSat.CellColours != null).ToList();
         int same = uniques.Count(t => t.Verdict.Solution!.CellColours.SequenceEqual(t.CpSat.CellColours!));
         text.Append($"- where ours is unique and CP-SAT found a solution, the same solution: {same} of {uniques.Count}\n");

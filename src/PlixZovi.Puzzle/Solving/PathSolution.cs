@@ -37,6 +37,35 @@ public sealed class PathSolution
     public bool SameAs(PathSolution other) => _cellColours.AsSpan().SequenceEqual(other._cellColours)
         && _paths.Zip(other._paths).All(p => p.First.SequenceEqual(p.Second));
 
+    /// <summary>
+    /// Whether the paths really are a full cover, checked from the puzzle alone: each colour's path
+    /// runs between its end points through neighbouring cells, and every cell is on exactly one path.
+    /// </summary>
+    public bool IsFullCover()
+    {
+        var covered = new int[Puzzle.Graph.Count];
+        for (int i = 0; i < Puzzle.Colours.Count; i++)
+        {
+            IReadOnlyList<int> path = _paths[i];
+            (int first, int second) = Puzzle.EndPoints(Puzzle.Colours[i]);
+            if (path[0] != first || path[^1] != second)
+            {
+                return false;
+            }
+
+            for (int j = 0; j < path.Count; j++)
+            {
+                covered[path[j]]++;
+                if (j > 0 && !Puzzle.Graph.AreNeighbours(path[j - 1], path[j]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return covered.All(c => c == 1);
+    }
+
     private static int IndexOf(IReadOnlyList<int> list, int value)
     {
         for (int i = 0; i < list.Count; i++)
