@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PlixZovi.Engine.Hosting;
 using PlixZovi.Engine.Platform;
 
@@ -20,20 +19,7 @@ internal sealed class NetLoop : IDisposable
     public bool Online { get; set; }
 
     /// <summary>Runs frames until the condition holds or the time is up; the condition's last value.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
 
     /// <summary>Runs frames for this long in real time.</summary>
     public void RunFor(double seconds) => RunUntil(() => false, seconds);

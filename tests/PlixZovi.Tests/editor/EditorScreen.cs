@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using PlixZovi.Board;
 using PlixZovi.Editor;
@@ -106,20 +105,7 @@ internal sealed class EditorScreen : IDisposable
     }
 
     /// <summary>Runs frames in real time until the condition holds; false when the time ran out.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
 
     public void Dispose()
     {
