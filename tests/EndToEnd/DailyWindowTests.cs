@@ -36,15 +36,16 @@ public sealed class DailyWindowTests : IDisposable
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, "ads.json"), """{"enabled": false}""");
+        await WaitPastMidnightIfCloseAsync();
         IReadOnlyList<int> ids = DailyLevels.For(Period.At(DateTimeOffset.UtcNow));
 
-        GameRun first = await PlayAsync("first", "Ada", secondsPerLevel: 4f, dailyBonus: true);
+        GameRun first = await PlayAsync(ids, "first", "Ada", secondsPerLevel: 4f, dailyBonus: true);
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.Matches(@"Daily result: time 00(2\d|3\d|4\d)\d\d, best 00\d{4}, rank 1 of 1\.", first.Output);
         string firstId = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, LocalGameService.FileName)))!["id"]!.GetValue<string>();
         File.Delete(Path.Combine(Data, LocalGameService.FileName));
 
-        GameRun second = await PlayAsync("second", "Grace", secondsPerLevel: 1.2f, dailyBonus: false);
+        GameRun second = await PlayAsync(ids, "second", "Grace", secondsPerLevel: 1.2f, dailyBonus: false);
         Assert.True(second.ExitCode == 0, second.Output);
         Assert.Contains("rank 1 of 2.", second.Output);
         Assert.Contains("Ranking: 2 rows.", second.Output);
@@ -58,7 +59,18 @@ public sealed class DailyWindowTests : IDisposable
         Assert.Equal(TopRank.RoundLength, ids.Count);
     }
 
-    private async Task<GameRun> PlayAsync(string player, string name, float secondsPerLevel, bool dailyBonus)
+    // The scripts drag the solutions of today's levels; a round crossing UTC midnight would meet other ones.
+    private static async Task WaitPastMidnightIfCloseAsync()
+    {
+        DateTimeOffset now = DateTimeOffset.UtcNow;
+        TimeSpan untilMidnight = now.Date.AddDays(1) - now.UtcDateTime;
+        if (untilMidnight < TimeSpan.FromMinutes(4))
+        {
+            await Task.Delay(untilMidnight + TimeSpan.FromSeconds(2));
+        }
+    }
+
+    private async Task<GameRun> PlayAsync(IReadOnlyList<int> ids, string player, string name, float secondsPerLevel, bool dailyBonus)
     {
         var steps = new List<object> { new { wait = 1.5 } };
         if (dailyBonus)
@@ -76,7 +88,7 @@ public sealed class DailyWindowTests : IDisposable
         steps.Add(new { tap = "BtnClose" });
         steps.Add(new { wait = 0.5 });
         steps.Add(new { tap = "BtnStart" });
-        foreach (int id in DailyLevels.For(Period.At(DateTimeOffset.UtcNow)))
+        foreach (int id in ids)
         {
             string pack = s_packs[id / DailyLevels.LevelsPerPack].FileName;
             steps.Add(new { wait = 1.3 + secondsPerLevel });
