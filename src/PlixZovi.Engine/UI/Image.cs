@@ -47,10 +47,26 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 PaintLinear(painter, texture, source, destination, color);
                 break;
+            // A straight box round a turned picture would squash it instead of turning it.
+            case var _ when Transform.Rotation % 360f != 0f:
+                PaintTurned(painter, texture, source, color);
+                break;
             default:
                 painter.DrawQuad(texture, source, destination, color);
                 break;
         }
+    }
+
+    private void PaintTurned(IUiPainter painter, Texture? texture, Rect source, Color color)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        RectTransform.GetWorldCorners(corners);
+        // Texture rows run downwards, so the lower corners take the region's last row.
+        var lowerLeft = new UiVertex(new Vector2(corners[0].X, corners[0].Y), new Vector2(source.X, source.YMax));
+        var upperLeft = new UiVertex(new Vector2(corners[1].X, corners[1].Y), new Vector2(source.X, source.Y));
+        var upperRight = new UiVertex(new Vector2(corners[2].X, corners[2].Y), new Vector2(source.XMax, source.Y));
+        var lowerRight = new UiVertex(new Vector2(corners[3].X, corners[3].Y), new Vector2(source.XMax, source.YMax));
+        painter.DrawTriangles(texture, [lowerLeft, upperLeft, upperRight, lowerLeft, upperRight, lowerRight], color);
     }
 
     private void PaintSliced(IUiPainter painter, Texture? texture, Rect source, Rect destination, Color color)

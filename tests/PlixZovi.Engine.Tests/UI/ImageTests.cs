@@ -85,6 +85,19 @@ public sealed class ImageTests
         Assert.Equal(new Rect(268f, 598f, 184f, 84f), painter.Quads[4].Destination);
     }
 
+    [Fact]
+    public void ATurnedImageDrawsItsTurnedCornersWithTheWholePicture()
+    {
+        (_, RecordingPainter painter) = Draw(image => image.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f));
+
+        Assert.Empty(painter.Quads);
+        UiVertex[] triangles = Assert.Single(painter.TriangleLists);
+        // A quarter turn anticlockwise about the centre (360, 640) takes the lower-left corner to the lower-right and the upper-left to the lower-left.
+        Assert.Equal(
+            [(410f, 540f, 0f, 32f), (310f, 540f, 0f, 0f), (310f, 740f, 64f, 0f), (410f, 540f, 0f, 32f), (310f, 740f, 64f, 0f), (410f, 740f, 64f, 32f)],
+            triangles.Select(v => (MathF.Round(v.Position.X), MathF.Round(v.Position.Y), v.TexturePoint.X, v.TexturePoint.Y)));
+    }
+
     [Theory]
     [InlineData(0.5f, 1)]
     [InlineData(0f, 0)]
