@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlixZovi.Art;
 using PlixZovi.Daily;
+using PlixZovi.Engine.Animation;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.UI;
@@ -117,7 +118,11 @@ internal static class DailyPopups
         Image shade = Stretch(root, "Shade").GameObject.AddComponent<Image>();
         shade.Color = MapArt.Shade;
         shade.RaycastTarget = true;
-        Picture(root, "Ring", Sprite.Create(ProceduralTextures.Ring(96, 64)), HudArt.Accent, Centre, Vector2.Zero, new Vector2(96f, 96f));
+        Image ring = Picture(root, "Ring", Sprite.Create(ProceduralTextures.Ring(96, 64)), HudArt.Accent, Centre, Vector2.Zero, new Vector2(96f, 96f));
+        Picture(ring.GameObject, "Dot", Sprite.Create(ProceduralTextures.Circle(22)), MapArt.Label, Top, new Vector2(0f, -8f), new Vector2(22f, 22f));
+        var spin = ring.GameObject.AddComponent<Animator>();
+        spin.AddClip(LoadingClips.Create());
+        spin.DefaultState = LoadingClips.Spin;
         Label(root, "Text", Centre, new Vector2(0f, -100f), new Vector2(400f, 60f), 32f, MapArt.Label).Value = "Loading...";
         root.SetActive(false);
         return root;
