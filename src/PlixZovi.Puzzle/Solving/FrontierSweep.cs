@@ -23,20 +23,24 @@ internal sealed class FrontierSweep
             Rank[ByRank[i]] = i;
         }
 
-        // Edge e crosses frontiers lower rank + 1 to higher rank: count them, then fill in.
-        CrossStart = new int[count + 2];
+        // Edge e crosses frontiers lower rank + 1 to higher rank: count them (each edge marks
+        // where its run of frontiers starts and ends, and a running sum counts), then fill in.
+        var from = new int[edgeA.Length];
+        var to = new int[edgeA.Length];
+        var crossing = new int[count + 2];
         for (int e = 0; e < edgeA.Length; e++)
         {
-            (int from, int to) = CrossedFrontiers(e);
-            for (int i = from; i <= to; i++)
-            {
-                CrossStart[i + 1]++;
-            }
+            from[e] = Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1;
+            to[e] = Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]);
+            crossing[from[e]]++;
+            crossing[to[e] + 1]--;
         }
 
-        for (int i = 1; i <= count + 1; i++)
+        CrossStart = new int[count + 2];
+        for (int i = 0, running = 0; i <= count; i++)
         {
-            CrossStart[i] += CrossStart[i - 1];
+            running += crossing[i];
+            CrossStart[i + 1] = CrossStart[i] + running;
         }
 
         // On a square grid each frontier is a staircase across the board, and its edges are
@@ -48,15 +52,11 @@ internal sealed class FrontierSweep
         int[] filled = CrossStart[..^1];
         foreach (int e in fillOrder)
         {
-            (int from, int to) = CrossedFrontiers(e);
-            for (int i = from; i <= to; i++)
+            for (int i = from[e]; i <= to[e]; i++)
             {
                 CrossEdges[filled[i]++] = e;
             }
         }
-
-        (int From, int To) CrossedFrontiers(int e) =>
-            (Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1, Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]));
 
         (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
             ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
@@ -243,20 +243,21 @@ internal sealed class FrontierSweep
 
         int[] rimEnds = [.. rim.Where(rank => need[ByRank[rank]] == 1)];
         var start = new int[count + 2];
-        var cells = new List<int>();
+        var cells = new int[rimEnds.Sum(rank => rank + 1)];
+        int at = 0;
         for (int i = 0; i <= count; i++)
         {
-            start[i] = cells.Count;
+            start[i] = at;
             foreach (int rank in rimEnds)
             {
                 if (rank >= i)
                 {
-                    cells.Add(ByRank[rank]);
+                    cells[at++] = ByRank[rank];
                 }
             }
         }
 
-        start[count + 1] = cells.Count;
-        return (start, cells.ToArray());
+        start[count + 1] = at;
+        return (start, cells);
     }
 }
