@@ -76,9 +76,11 @@ internal sealed class FrontierSweep
 
     /// <summary>
     /// The direction likely to be quickest. On a square grid, of the narrowest directions, the
-    /// one with the most end points in its first quarter of cells: they pin lines down and keep
-    /// the early frontiers, whose every state the search meets, few. On the game's boards it
-    /// keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
+    /// one with the most end points in its first half of cells: they pin lines down and keep
+    /// the frontiers, whose every state the search meets, few. (Counting the first quarter only
+    /// picked a direction that took four times as many nodes on the hand-made 15 x 15 that
+    /// proves slowest, and more nodes on the hard boards of the solver bench as a whole.) On
+    /// the game's boards it keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
     /// </summary>
     public static SweepDirection Predicted(GridGraph graph, byte[] need)
     {
@@ -87,7 +89,7 @@ internal sealed class FrontierSweep
             return new SweepDirection(ByColumns: false, Reversed: false);
         }
 
-        // A reversed sweep's first quarter is the forward one's last, so each axis is ordered once.
+        // A reversed sweep's first half is the forward one's last, so each axis is ordered once.
         SweepDirection best = default;
         int mostEndPoints = -1;
         int[] order = [];
@@ -98,9 +100,9 @@ internal sealed class FrontierSweep
                 order = CellOrder(graph, direction);
             }
 
-            int quarter = (order.Length + 3) / 4;
+            int half = (order.Length + 1) / 2;
             int endPoints = 0;
-            for (int i = 0; i < quarter; i++)
+            for (int i = 0; i < half; i++)
             {
                 endPoints += need[order[direction.Reversed ? order.Length - 1 - i : i]] == 1 ? 1 : 0;
             }
