@@ -1,7 +1,8 @@
 // Soak and timing harness for the solver (see also the brute, crosscheck, shipped, levels, hard and gen
 // commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
-// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print,
+// Options: --repeat=N, --one (find one solution, no uniqueness proof), --print, --fresh (each run on
+// a new solver, so its set-up is in the time),
 // --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
@@ -281,6 +282,7 @@ int repeats = 5;
 int want = 2;
 var files = new List<string>();
 bool print = false;
+bool fresh = false;
 var searchOrder = SearchOrder.Frontier;
 long nodeLimit = long.MaxValue;
 bool? colourFilter = null;
@@ -316,6 +318,10 @@ foreach (string arg in args)
     {
         print = true;
     }
+    else if (arg == "--fresh")
+    {
+        fresh = true;
+    }
     else if (Directory.Exists(arg))
     {
         files.AddRange(Directory.GetFiles(arg, "*.txt").Order());
@@ -334,7 +340,9 @@ foreach (string file in files)
     SolveResult best = solver.Solve(want, nodeLimit);
     for (int i = 1; i < repeats && best.Elapsed.TotalMilliseconds < 100; i++)
     {
-        SolveResult r = solver.Solve(want, nodeLimit);
+        long started = Stopwatch.GetTimestamp();
+        SolveResult r = (fresh ? new PathSolver(puzzle, searchOrder, colourFilter) : solver).Solve(want, nodeLimit);
+        r = r with { Elapsed = Stopwatch.GetElapsedTime(started) };
         if (r.Elapsed < best.Elapsed)
         {
             best = r;

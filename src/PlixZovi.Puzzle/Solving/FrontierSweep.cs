@@ -23,20 +23,24 @@ internal sealed class FrontierSweep
             Rank[ByRank[i]] = i;
         }
 
-        // Edge e crosses frontiers lower rank + 1 to higher rank: count them, then fill in.
-        CrossStart = new int[count + 2];
+        // Edge e crosses frontiers lower rank + 1 to higher rank: count them (each edge marks
+        // where its run of frontiers starts and ends, and a running sum counts), then fill in.
+        var from = new int[edgeA.Length];
+        var to = new int[edgeA.Length];
+        var crossing = new int[count + 2];
         for (int e = 0; e < edgeA.Length; e++)
         {
-            (int from, int to) = CrossedFrontiers(e);
-            for (int i = from; i <= to; i++)
-            {
-                CrossStart[i + 1]++;
-            }
+            from[e] = Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1;
+            to[e] = Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]);
+            crossing[from[e]]++;
+            crossing[to[e] + 1]--;
         }
 
-        for (int i = 1; i <= count + 1; i++)
+        CrossStart = new int[count + 2];
+        for (int i = 0, running = 0; i <= count; i++)
         {
-            CrossStart[i] += CrossStart[i - 1];
+            running += crossing[i];
+            CrossStart[i + 1] = CrossStart[i] + running;
         }
 
         // On a square grid each frontier is a staircase across the board, and its edges are
@@ -48,15 +52,11 @@ internal sealed class FrontierSweep
         int[] filled = CrossStart[..^1];
         foreach (int e in fillOrder)
         {
-            (int from, int to) = CrossedFrontiers(e);
-            for (int i = from; i <= to; i++)
+            for (int i = from[e]; i <= to[e]; i++)
             {
                 CrossEdges[filled[i]++] = e;
             }
         }
-
-        (int From, int To) CrossedFrontiers(int e) =>
-            (Math.Min(Rank[edgeA[e]], Rank[edgeB[e]]) + 1, Math.Max(Rank[edgeA[e]], Rank[edgeB[e]]));
 
         (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
             ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
@@ -76,9 +76,11 @@ internal sealed class FrontierSweep
 
     /// <summary>
     /// The direction likely to be quickest. On a square grid, of the narrowest directions, the
-    /// one with the most end points in its first quarter of cells: they pin lines down and keep
-    /// the early frontiers, whose every state the search meets, few. On the game's boards it
-    /// keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
+    /// one with the most end points in its first half of cells: they pin lines down and keep
+    /// the frontiers, whose every state the search meets, few. (Counting the first quarter only
+    /// picked a direction that took four times as many nodes on the hand-made 15 x 15 that
+    /// proves slowest, and more nodes on the hard boards of the solver bench as a whole.) On
+    /// the game's boards it keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
     /// </summary>
     public static SweepDirection Predicted(GridGraph graph, byte[] need)
     {
@@ -87,7 +89,7 @@ internal sealed class FrontierSweep
             return new SweepDirection(ByColumns: false, Reversed: false);
         }
 
-        // A reversed sweep's first quarter is the forward one's last, so each axis is ordered once.
+        // A reversed sweep's first half is the forward one's last, so each axis is ordered once.
         SweepDirection best = default;
         int mostEndPoints = -1;
         int[] order = [];
@@ -98,9 +100,9 @@ internal sealed class FrontierSweep
                 order = CellOrder(graph, direction);
             }
 
-            int quarter = (order.Length + 3) / 4;
+            int half = (order.Length + 1) / 2;
             int endPoints = 0;
-            for (int i = 0; i < quarter; i++)
+            for (int i = 0; i < half; i++)
             {
                 endPoints += need[order[direction.Reversed ? order.Length - 1 - i : i]] == 1 ? 1 : 0;
             }
@@ -243,20 +245,21 @@ internal sealed class FrontierSweep
 
         int[] rimEnds = [.. rim.Where(rank => need[ByRank[rank]] == 1)];
         var start = new int[count + 2];
-        var cells = new List<int>();
+        var cells = new int[rimEnds.Sum(rank => rank + 1)];
+        int at = 0;
         for (int i = 0; i <= count; i++)
         {
-            start[i] = cells.Count;
+            start[i] = at;
             foreach (int rank in rimEnds)
             {
                 if (rank >= i)
                 {
-                    cells.Add(ByRank[rank]);
+                    cells[at++] = ByRank[rank];
                 }
             }
         }
 
-        start[count + 1] = cells.Count;
-        return (start, cells.ToArray());
+        start[count + 1] = at;
+        return (start, cells);
     }
 }

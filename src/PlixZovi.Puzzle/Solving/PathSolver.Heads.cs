@@ -224,7 +224,8 @@ public sealed partial class PathSolver
             }
         }
 
-        if (_shapeRule && !KeepBendsBanned(v))
+        // With no edge on there is no bend to ban; with two, KeepBlocksOpen checked the bend they make.
+        if (_shapeRule && _on[v] == 1 && _need[v] == 2 && !KeepBendsBanned(v))
         {
             return false;
         }

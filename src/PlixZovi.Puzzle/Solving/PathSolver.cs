@@ -312,10 +312,15 @@ public sealed partial class PathSolver
             PrepareMemo(resume);
         }
 
+        // On a board with no edge set yet, only end points and cells without a spare edge have
+        // anything to deduce; every other cell is looked at once an edge of its own is set.
         Reset();
         for (int v = 0; v < _cellCount; v++)
         {
-            Enqueue(v);
+            if (_terminalColour[v] >= 0 || _unknown[v] <= _need[v])
+            {
+                Enqueue(v);
+            }
         }
 
         _dirty = _allColours;
