@@ -3,39 +3,30 @@ using PlixZovi.Server.Rules;
 namespace PlixZovi.Server.Storage;
 
 /// <summary>
-/// Rank count changes summed over a batch of writes and applied once for the batch: submits of a
-/// day mostly land in the same few buckets, so a batch writes each bucket's row once, not once a submit.
+/// Rank count changes of a batch of writes, held until the batch is committed and then applied to
+/// the in-memory counts together, so that no read sees the counts of a batch its database read cannot.
 /// </summary>
 public sealed class CountTally
 {
-    private const string Upsert = """
-        INSERT INTO score_counts (period, level, bucket, players) VALUES (@period, @level, @bucket, @players)
-        ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players
-        """;
-
-    private readonly Dictionary<(int Period, int Level, int Bucket), int> _players = [];
+    private readonly List<(int Period, CountChange Change)> _changes = [];
 
     public void Add(Period period, IReadOnlyList<CountChange> changes)
     {
         foreach (CountChange change in changes)
         {
-            (int, int, int) key = (period.Day, change.Level, change.Bucket);
-            _players[key] = _players.GetValueOrDefault(key) + change.Players;
+            _changes.Add((period.Day, change));
         }
     }
 
-    /// <summary>Writes the summed changes in the session's transaction and starts a new tally.</summary>
-    public async Task ApplyAsync(StoreSession session)
+    /// <summary>Applies the changes to the counts of their periods and starts a new tally.</summary>
+    public void ApplyTo(IReadOnlyDictionary<int, RankCounts> periods)
     {
-        foreach (((int period, int level, int bucket), int players) in _players)
+        foreach ((int period, CountChange change) in _changes)
         {
-            if (players != 0)
-            {
-                await session.ExecuteAsync(Upsert, ("@period", period), ("@level", level), ("@bucket", bucket), ("@players", players));
-            }
+            periods[period].Add(change);
         }
-        _players.Clear();
+        _changes.Clear();
     }
 
-    public void Clear() => _players.Clear();
+    public void Clear() => _changes.Clear();
 }

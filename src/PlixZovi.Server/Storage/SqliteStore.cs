@@ -10,9 +10,11 @@ namespace PlixZovi.Server.Storage;
 /// The store in one SQLite file, in WAL mode so reads never wait for the writer. SQLite takes one
 /// writer at a time, so all writes go through one connection: whatever waits is committed
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
-/// other with it, and the batch's rank counts written once at its end. A write is acknowledged
-/// only once its transaction is on disk: a syncer flushes the WAL to disk after each commit while
-/// the writer goes on with the next batch, and then acknowledges every write the flush covers.
+/// other with it. A write is acknowledged only once its transaction is on disk: a syncer flushes
+/// the WAL to disk after each commit while the writer goes on with the next batch, and then
+/// acknowledges every write the flush covers. The rank counts live in memory, counted from the
+/// results when a period is first asked for, so a submit writes only its result; this process
+/// then owns the file, and a second store on it is refused.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -68,7 +70,22 @@ public sealed class SqliteStore : SqlStore
         ALTER TABLE results_keyed RENAME TO results;
         CREATE INDEX results_rank ON results (period, best, reached, player, name, country);
         """,
+        // Rank counts are kept in memory from here on, counted from the results at start.
+        "DROP TABLE score_counts;",
     ];
+
+    /// <summary>
+    /// A player's best and the players with the same time who reached it earlier; the players
+    /// with better times come from the counts in memory.
+    /// </summary>
+    private const string StandingQuery = """
+        SELECT r.best, (SELECT COUNT(*) FROM results o
+            WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player))
+        FROM results r WHERE r.period = @period AND r.player = @player
+        """;
+
+    /// <summary>Periods whose counts stay in memory: today's, and yesterday's around midnight.</summary>
+    private const int CountedPeriods = 3;
 
     private readonly string _connectionString;
     private readonly PreparedConnection _writer;
@@ -83,6 +100,14 @@ public sealed class SqliteStore : SqlStore
     private readonly Channel<PendingWrite[]> _unsynced = Channel.CreateUnbounded<PendingWrite[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _syncLoop;
     private readonly string? _walFile;
+    private readonly FileOwner _owner;
+    private readonly ConcurrentDictionary<int, RankCounts> _counts = new();
+
+    /// <summary>
+    /// Held to read while a read takes the database's snapshot and the counts, and to write while
+    /// the writer commits and applies the batch's counts, so a read never sees one without the other.
+    /// </summary>
+    private readonly ReaderWriterLockSlim _commitGate = new();
 
     public SqliteStore(string connectionString)
     {
@@ -90,6 +115,7 @@ public sealed class SqliteStore : SqlStore
         string file = Path.GetFullPath(builder.DataSource);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         builder.DataSource = file;
+        _owner = FileOwner.Take(file);
         Description = $"SQLite {file}";
         _connectionString = builder.ToString();
         _writer = Connect();
@@ -138,10 +164,69 @@ public sealed class SqliteStore : SqlStore
         });
     }
 
+    public override async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
+    {
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        DbCommand query = session.Command(StandingQuery, ("@period", period.Day), ("@player", player));
+        while (true)
+        {
+            _commitGate.EnterReadLock();
+            try
+            {
+                // Taken inside the gate: counts dropped for an old period get no more changes.
+                if (_counts.TryGetValue(period.Day, out RankCounts? counts))
+                {
+                    using DbDataReader row = query.ExecuteReader();
+                    if (!row.Read())
+                    {
+                        return new Standing(0, 0, counts.Players);
+                    }
+                    var best = new TimeNumber(row.GetInt32(0));
+                    return new Standing(1 + counts.PlayersBelow(best) + row.GetInt64(1), best.Value, counts.Players);
+                }
+            }
+            finally
+            {
+                _commitGate.ExitReadLock();
+            }
+            // No one has asked for the period yet: the writer counts it.
+            await EnqueueAsync((writer, _) => LoadCountsAsync(writer, period), singleStatement: true);
+        }
+    }
+
+    /// <summary>Counts a period's results, in the writer's transaction, unless its counts are in memory.</summary>
+    private async Task<RankCounts> LoadCountsAsync(StoreSession session, Period period)
+    {
+        if (_counts.TryGetValue(period.Day, out RankCounts? loaded))
+        {
+            return loaded;
+        }
+        var counts = new RankCounts();
+        await using (DbDataReader times = await session.Command("SELECT best, COUNT(*) FROM results WHERE period = @period GROUP BY best",
+            ("@period", period.Day)).ExecuteReaderAsync())
+        {
+            while (await times.ReadAsync())
+            {
+                int players = times.GetInt32(1);
+                foreach (CountChange change in ScoreBuckets.Join(new TimeNumber(times.GetInt32(0))))
+                {
+                    counts.Add(change with { Players = players });
+                }
+            }
+        }
+        // Whole before it is seen; from here on it changes only with the gate held to write.
+        _counts[period.Day] = counts;
+        return counts;
+    }
+
     protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session), singleStatement: false);
 
     protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
-        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts), singleStatement: true);
+        EnqueueAsync(async (session, counts) =>
+        {
+            await LoadCountsAsync(session, submission.Period);
+            return await RecordAsync(session, submission, counts);
+        }, singleStatement: true);
 
     private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement)
     {
@@ -164,6 +249,8 @@ public sealed class SqliteStore : SqlStore
             reader.Dispose();
         }
         _readerSlots.Dispose();
+        _commitGate.Dispose();
+        _owner.Dispose();
     }
 
     private PreparedConnection Connect()
@@ -205,8 +292,7 @@ public sealed class SqliteStore : SqlStore
                     {
                         await RunAsync(session, write, counts);
                     }
-                    await counts.ApplyAsync(session);
-                    await session.ExecuteAsync("COMMIT");
+                    Commit(session, counts);
                 }
                 catch
                 {
@@ -224,6 +310,31 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.ForEach(write => write.Fail(exception));
             }
+            ForgetOldCounts();
+        }
+    }
+
+    private void Commit(SqliteSession session, CountTally counts)
+    {
+        DbCommand commit = session.Command("COMMIT");
+        _commitGate.EnterWriteLock();
+        try
+        {
+            commit.ExecuteNonQuery();
+            counts.ApplyTo(_counts);
+        }
+        finally
+        {
+            _commitGate.ExitWriteLock();
+        }
+    }
+
+    /// <summary>Drops the counts of the oldest periods past the few kept; they are counted again if asked for.</summary>
+    private void ForgetOldCounts()
+    {
+        foreach (int day in _counts.Keys.Order().SkipLast(CountedPeriods))
+        {
+            _counts.TryRemove(day, out _);
         }
     }
 
