@@ -69,7 +69,7 @@ public abstract class SqlStore : IServerStore
         return entries;
     }
 
-    private async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
+    protected virtual async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
     {
         const string top = """
             SELECT name, country, best FROM results WHERE period = @period
@@ -136,10 +136,10 @@ public abstract class SqlStore : IServerStore
     public abstract ValueTask DisposeAsync();
 
     /// <summary>
-    /// Records a result in the session's transaction, leaving the rank counts to the caller:
-    /// <paramref name="counts"/> gets the result's count changes once its rows are written.
+    /// Records a result in the session's transaction, leaving the ranking to the caller:
+    /// <paramref name="ranking"/> gets the result's move once its row is written.
     /// </summary>
-    protected static async Task<SubmitOutcome> RecordAsync(StoreSession session, Submission s, CountTally counts)
+    protected static async Task<SubmitOutcome> RecordAsync(StoreSession session, Submission s, RankingChanges ranking)
     {
         const string insert = """
             INSERT INTO results (period, player, name, country, address, best, reached)
@@ -152,7 +152,7 @@ public abstract class SqlStore : IServerStore
             ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
         if (inserted == 1)
         {
-            counts.Add(s.Period, ScoreBuckets.Join(s.Time));
+            ranking.Joined(s.Period, s.Player, s.Time, reached);
             return new SubmitOutcome(FirstResult: true, Improved: true, NameKept: false);
         }
 
@@ -186,7 +186,7 @@ public abstract class SqlStore : IServerStore
         }
         if (improved)
         {
-            counts.Add(s.Period, ScoreBuckets.Move(best, s.Time));
+            ranking.Improved(s.Period, s.Player, best, bestReached, s.Time, reached);
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
     }

@@ -12,9 +12,9 @@ namespace PlixZovi.Server.Storage;
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
 /// other with it. A write is acknowledged only once its transaction is on disk: a syncer flushes
 /// the WAL to disk after each commit while the writer goes on with the next batch, and then
-/// acknowledges every write the flush covers. The rank counts live in memory, counted from the
-/// results when a period is first asked for, so a submit writes only its result; this process
-/// then owns the file, and a second store on it is refused.
+/// acknowledges every write the flush covers. The order of each period's players lives in memory,
+/// read from the results when the period is first asked for, so a submit writes only its result
+/// row; this process then owns the file, and a second store on it is refused.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -72,20 +72,14 @@ public sealed class SqliteStore : SqlStore
         """,
         // Rank counts are kept in memory from here on, counted from the results at start.
         "DROP TABLE score_counts;",
+        // So is the order of the players: a submit then writes its result's row and nothing else.
+        "DROP INDEX results_rank;",
     ];
 
-    /// <summary>
-    /// A player's best and the players with the same time who reached it earlier; the players
-    /// with better times come from the counts in memory.
-    /// </summary>
-    private const string StandingQuery = """
-        SELECT r.best, (SELECT COUNT(*) FROM results o
-            WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player))
-        FROM results r WHERE r.period = @period AND r.player = @player
-        """;
+    private const string StandingQuery = "SELECT best, reached FROM results WHERE period = @period AND player = @player";
 
-    /// <summary>Periods whose counts stay in memory: today's, and yesterday's around midnight.</summary>
-    private const int CountedPeriods = 3;
+    /// <summary>Periods whose ranking stays in memory: today's, and yesterday's around midnight.</summary>
+    private const int RankedPeriods = 2;
 
     private readonly string _connectionString;
     private readonly PreparedConnection _writer;
@@ -101,11 +95,11 @@ public sealed class SqliteStore : SqlStore
     private readonly Task _syncLoop;
     private readonly string? _walFile;
     private readonly FileOwner _owner;
-    private readonly ConcurrentDictionary<int, RankCounts> _counts = new();
+    private readonly ConcurrentDictionary<int, PeriodRanking> _rankings = new();
 
     /// <summary>
-    /// Held to read while a read takes the database's snapshot and the counts, and to write while
-    /// the writer commits and applies the batch's counts, so a read never sees one without the other.
+    /// Held to read while a read takes the database's snapshot and the ranking, and to write while
+    /// the writer commits and applies the batch's moves, so a read never sees one without the other.
     /// </summary>
     private readonly ReaderWriterLockSlim _commitGate = new();
 
@@ -173,62 +167,97 @@ public sealed class SqliteStore : SqlStore
             _commitGate.EnterReadLock();
             try
             {
-                // Taken inside the gate: counts dropped for an old period get no more changes.
-                if (_counts.TryGetValue(period.Day, out RankCounts? counts))
+                // Taken inside the gate: the ranking dropped for an old period gets no more moves.
+                if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking))
                 {
                     using DbDataReader row = query.ExecuteReader();
                     if (!row.Read())
                     {
-                        return new Standing(0, 0, counts.Players);
+                        return new Standing(0, 0, ranking.Players);
                     }
                     var best = new TimeNumber(row.GetInt32(0));
-                    return new Standing(1 + counts.PlayersBelow(best) + row.GetInt64(1), best.Value, counts.Players);
+                    return new Standing(ranking.RankOf(player, best, row.GetInt64(1)), best.Value, ranking.Players);
                 }
             }
             finally
             {
                 _commitGate.ExitReadLock();
             }
-            // No one has asked for the period yet: the writer counts it.
-            await EnqueueAsync((writer, _) => LoadCountsAsync(writer, period), singleStatement: true);
+            await LoadRankingAsync(period);
         }
     }
 
-    /// <summary>Counts a period's results, in the writer's transaction, unless its counts are in memory.</summary>
-    private async Task<RankCounts> LoadCountsAsync(StoreSession session, Period period)
+    protected override async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
     {
-        if (_counts.TryGetValue(period.Day, out RankCounts? loaded))
+        List<(string Player, int Best)> top;
+        while (true)
+        {
+            _commitGate.EnterReadLock();
+            try
+            {
+                if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking))
+                {
+                    top = ranking.Top(count);
+                    break;
+                }
+            }
+            finally
+            {
+                _commitGate.ExitReadLock();
+            }
+            await LoadRankingAsync(period);
+        }
+        // A name may change while the list is read; the order may not.
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        var entries = new List<RankEntry>(top.Count);
+        foreach ((string player, int best) in top)
+        {
+            await using DbDataReader row = await session.Command("SELECT name, country FROM results WHERE period = @period AND player = @player",
+                ("@period", period.Day), ("@player", player)).ExecuteReaderAsync(cancellationToken);
+            if (await row.ReadAsync(cancellationToken))
+            {
+                entries.Add(new RankEntry(row.GetString(0), row.GetString(1), best));
+            }
+        }
+        return entries;
+    }
+
+    /// <summary>Has the writer read a period's ranking, which no one has asked for yet.</summary>
+    private Task LoadRankingAsync(Period period) =>
+        EnqueueAsync((writer, _) => Task.FromResult(Ranking(writer, period)), singleStatement: true);
+
+    /// <summary>The ranking of a period, read from its results in the writer's transaction unless it is in memory.</summary>
+    private PeriodRanking Ranking(StoreSession session, Period period)
+    {
+        if (_rankings.TryGetValue(period.Day, out PeriodRanking? loaded))
         {
             return loaded;
         }
-        var counts = new RankCounts();
-        await using (DbDataReader times = await session.Command("SELECT best, COUNT(*) FROM results WHERE period = @period GROUP BY best",
-            ("@period", period.Day)).ExecuteReaderAsync())
+        var ranking = new PeriodRanking();
+        using (DbDataReader results = session.Command("SELECT player, best, reached FROM results WHERE period = @period",
+            ("@period", period.Day)).ExecuteReader())
         {
-            while (await times.ReadAsync())
+            while (results.Read())
             {
-                int players = times.GetInt32(1);
-                foreach (CountChange change in ScoreBuckets.Join(new TimeNumber(times.GetInt32(0))))
-                {
-                    counts.Add(change with { Players = players });
-                }
+                ranking.Fill(results.GetString(0), new TimeNumber(results.GetInt32(1)), results.GetInt64(2));
             }
         }
+        ranking.EndFill();
         // Whole before it is seen; from here on it changes only with the gate held to write.
-        _counts[period.Day] = counts;
-        return counts;
+        _rankings[period.Day] = ranking;
+        return ranking;
     }
 
     protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session), singleStatement: false);
 
     protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
-        EnqueueAsync(async (session, counts) =>
+        EnqueueAsync(async (session, ranking) =>
         {
-            await LoadCountsAsync(session, submission.Period);
-            return await RecordAsync(session, submission, counts);
+            Ranking(session, submission.Period);
+            return await RecordAsync(session, submission, ranking);
         }, singleStatement: true);
 
-    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement)
+    private async Task<T> EnqueueAsync<T>(Func<StoreSession, RankingChanges, Task<T>> write, bool singleStatement)
     {
         var pending = new PendingWrite<T>(write, singleStatement);
         await _writes.Writer.WriteAsync(pending);
@@ -274,7 +303,7 @@ public sealed class SqliteStore : SqlStore
         // transaction objects would parse them afresh for every write.
         var session = new SqliteSession(_writer, done: null);
         var batch = new List<PendingWrite>(MaxBatch);
-        var counts = new CountTally();
+        var ranking = new RankingChanges();
         while (await _writes.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -282,7 +311,7 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.Add(write);
             }
-            counts.Clear();
+            ranking.Clear();
             try
             {
                 await session.ExecuteAsync("BEGIN IMMEDIATE");
@@ -290,9 +319,9 @@ public sealed class SqliteStore : SqlStore
                 {
                     foreach (PendingWrite write in batch)
                     {
-                        await RunAsync(session, write, counts);
+                        await RunAsync(session, write, ranking);
                     }
-                    Commit(session, counts);
+                    Commit(session, ranking);
                 }
                 catch
                 {
@@ -310,18 +339,18 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.ForEach(write => write.Fail(exception));
             }
-            ForgetOldCounts();
+            ForgetOldRankings();
         }
     }
 
-    private void Commit(SqliteSession session, CountTally counts)
+    private void Commit(SqliteSession session, RankingChanges ranking)
     {
         DbCommand commit = session.Command("COMMIT");
         _commitGate.EnterWriteLock();
         try
         {
             commit.ExecuteNonQuery();
-            counts.ApplyTo(_counts);
+            ranking.ApplyTo(_rankings);
         }
         finally
         {
@@ -329,12 +358,12 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
-    /// <summary>Drops the counts of the oldest periods past the few kept; they are counted again if asked for.</summary>
-    private void ForgetOldCounts()
+    /// <summary>Drops the rankings of the oldest periods past the few kept; they are read again if asked for.</summary>
+    private void ForgetOldRankings()
     {
-        foreach (int day in _counts.Keys.Order().SkipLast(CountedPeriods))
+        foreach (int day in _rankings.Keys.Order().SkipLast(RankedPeriods))
         {
-            _counts.TryRemove(day, out _);
+            _rankings.TryRemove(day, out _);
         }
     }
 
@@ -343,13 +372,13 @@ public sealed class SqliteStore : SqlStore
     /// statement needs no savepoint: SQLite undoes a failed statement by itself, and where the
     /// failure ends the whole transaction the batch fails with it.
     /// </summary>
-    private async Task RunAsync(SqliteSession session, PendingWrite write, CountTally counts)
+    private async Task RunAsync(SqliteSession session, PendingWrite write, RankingChanges ranking)
     {
         if (write.SingleStatement)
         {
             try
             {
-                await write.RunAsync(session, counts);
+                await write.RunAsync(session, ranking);
             }
             catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
             {
@@ -364,7 +393,7 @@ public sealed class SqliteStore : SqlStore
         await session.ExecuteAsync("SAVEPOINT one_write");
         try
         {
-            await write.RunAsync(session, counts);
+            await write.RunAsync(session, ranking);
         }
         catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
         {
@@ -444,22 +473,22 @@ public sealed class SqliteStore : SqlStore
 
         public Exception? Failure { get; set; }
 
-        /// <summary>Runs the write; it adds its count changes to <paramref name="counts"/> only once it has succeeded.</summary>
-        public abstract Task RunAsync(StoreSession session, CountTally counts);
+        /// <summary>Runs the write; it adds its ranking moves to <paramref name="ranking"/> only once it has succeeded.</summary>
+        public abstract Task RunAsync(StoreSession session, RankingChanges ranking);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement) : PendingWrite(singleStatement)
+    private sealed class PendingWrite<T>(Func<StoreSession, RankingChanges, Task<T>> write, bool singleStatement) : PendingWrite(singleStatement)
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
 
         public Task<T> Result => _result.Task;
 
-        public override async Task RunAsync(StoreSession session, CountTally counts) => _value = await write(session, counts);
+        public override async Task RunAsync(StoreSession session, RankingChanges ranking) => _value = await write(session, ranking);
 
         public override void Complete()
         {
