@@ -20,9 +20,6 @@ public sealed class SqliteStore : SqlStore
 {
     private const int MaxBatch = 256;
 
-    /// <summary>Room for a few days of a million players each; the file past it is read as usual.</summary>
-    private const long MappedBytes = 1L << 30;
-
     private static readonly string[] s_schema =
     [
         """
@@ -286,12 +283,13 @@ public sealed class SqliteStore : SqlStore
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        // Another process on the same file (a second game) may hold the write lock for a moment.
-        // Pages are read through a memory map: every commit empties the other connections' page
-        // caches, and a large cache of the writer's own is swept at each of its commits.
+        // A tool with a connection of its own may hold the write lock for a moment. Pages are
+        // read, not memory-mapped: a reader that finds the file changed since its last read drops
+        // its map, and under a stream of commits unmapping and faulting pages back in cost more
+        // than reading the few pages a request needs.
         using (SqliteCommand pragmas = connection.CreateCommand())
         {
-            pragmas.CommandText = $"PRAGMA busy_timeout = 5000; PRAGMA mmap_size = {MappedBytes};";
+            pragmas.CommandText = "PRAGMA busy_timeout = 5000;";
             pragmas.ExecuteNonQuery();
         }
         return new PreparedConnection(connection);
