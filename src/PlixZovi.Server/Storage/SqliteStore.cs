@@ -20,6 +20,9 @@ public sealed class SqliteStore : SqlStore
 {
     private const int MaxBatch = 256;
 
+    /// <summary>Tries of a rank read before it holds the writer off while it reads.</summary>
+    private const int ReadAttempts = 3;
+
     private static readonly string[] s_schema =
     [
         """
@@ -95,10 +98,12 @@ public sealed class SqliteStore : SqlStore
     private readonly ConcurrentDictionary<int, PeriodRanking> _rankings = new();
 
     /// <summary>
-    /// Held to read while a read takes the database's snapshot and the ranking, and to write while
-    /// the writer commits and applies the batch's moves, so a read never sees one without the other.
+    /// Held by the writer while it commits a batch and applies its moves to the rankings, and by a
+    /// read while it looks at a ranking. <see cref="_commits"/> counts the commits, so a read knows
+    /// whether one fell between its database snapshot and its look at the ranking.
     /// </summary>
-    private readonly ReaderWriterLockSlim _commitGate = new();
+    private readonly Lock _commitGate = new();
+    private long _commits;
 
     public SqliteStore(string connectionString)
     {
@@ -159,29 +164,46 @@ public sealed class SqliteStore : SqlStore
     {
         await using StoreSession session = await OpenAsync(cancellationToken);
         DbCommand query = session.Command(StandingQuery, ("@period", period.Day), ("@player", player));
-        while (true)
+        for (int attempt = 1; ; attempt++)
         {
-            _commitGate.EnterReadLock();
+            // A read never holds up the writer, unless commits keep falling between its two halves.
+            bool gated = attempt > ReadAttempts;
+            long commits = Volatile.Read(ref _commits);
+            if (gated)
+            {
+                _commitGate.Enter();
+            }
             try
             {
-                // Taken inside the gate: the ranking dropped for an old period gets no more moves.
-                if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking))
+                (bool found, TimeNumber best, long reached) = ReadStanding(query);
+                using (_commitGate.EnterScope())
                 {
-                    using DbDataReader row = query.ExecuteReader();
-                    if (!row.Read())
+                    // Looked up inside the gate: the ranking dropped for an old period gets no more moves.
+                    if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking) && _commits == commits)
                     {
-                        return new Standing(0, 0, ranking.Players);
+                        return found ? new Standing(ranking.RankOf(player, best, reached), best.Value, ranking.Players) : new Standing(0, 0, ranking.Players);
                     }
-                    var best = new TimeNumber(row.GetInt32(0));
-                    return new Standing(ranking.RankOf(player, best, row.GetInt64(1)), best.Value, ranking.Players);
+                    if (ranking is not null)
+                    {
+                        continue;
+                    }
                 }
             }
             finally
             {
-                _commitGate.ExitReadLock();
+                if (gated)
+                {
+                    _commitGate.Exit();
+                }
             }
             await LoadRankingAsync(period);
         }
+    }
+
+    private static (bool Found, TimeNumber Best, long Reached) ReadStanding(DbCommand query)
+    {
+        using DbDataReader row = query.ExecuteReader();
+        return row.Read() ? (true, new TimeNumber(row.GetInt32(0)), row.GetInt64(1)) : (false, default, 0);
     }
 
     protected override async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
@@ -189,18 +211,13 @@ public sealed class SqliteStore : SqlStore
         List<(string Player, int Best)> top;
         while (true)
         {
-            _commitGate.EnterReadLock();
-            try
+            using (_commitGate.EnterScope())
             {
                 if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking))
                 {
                     top = ranking.Top(count);
                     break;
                 }
-            }
-            finally
-            {
-                _commitGate.ExitReadLock();
             }
             await LoadRankingAsync(period);
         }
@@ -275,7 +292,6 @@ public sealed class SqliteStore : SqlStore
             reader.Dispose();
         }
         _readerSlots.Dispose();
-        _commitGate.Dispose();
         _owner.Dispose();
     }
 
@@ -344,15 +360,17 @@ public sealed class SqliteStore : SqlStore
     private void Commit(SqliteSession session, RankingChanges ranking)
     {
         DbCommand commit = session.Command("COMMIT");
-        _commitGate.EnterWriteLock();
-        try
+        using (_commitGate.EnterScope())
         {
-            commit.ExecuteNonQuery();
-            ranking.ApplyTo(_rankings);
-        }
-        finally
-        {
-            _commitGate.ExitWriteLock();
+            try
+            {
+                commit.ExecuteNonQuery();
+                ranking.ApplyTo(_rankings);
+            }
+            finally
+            {
+                _commits++;
+            }
         }
     }
 

@@ -135,6 +135,41 @@ public abstract class StoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ARankReadDuringSubmitsAgreesWithTheBestItReports()
+    {
+        // Forty others from 1:00.00 to 2:37.50, then one player bettering his time while it is read.
+        int[] others = [.. Enumerable.Range(0, 40).Select(i => 6000 + i * 250).Select(TimeOf)];
+        foreach ((int time, int i) in others.Select((time, i) => (time, i)))
+        {
+            await SubmitAsync($"o{i}", time);
+        }
+        // From 2:06.00 down to 0:54.40, a little better each time, passing and tying the others.
+        int[] mine = [.. Enumerable.Range(0, 180).Select(n => 12600 - n * 40).Select(TimeOf)];
+        Task improving = Task.Run(async () =>
+        {
+            foreach (int time in mine)
+            {
+                await SubmitAsync("x", time);
+            }
+        });
+        Task[] readers = [.. Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            while (!improving.IsCompleted)
+            {
+                Standing standing = await StandingAsync("x");
+                if (standing.HasResult)
+                {
+                    // The others all reached their times first, so they lead on a tie.
+                    Assert.Equal(1 + others.Count(time => time <= standing.Best), standing.Rank);
+                    Assert.Equal(others.Length + 1, standing.RankedPlayers);
+                }
+            }
+        }))];
+        await Task.WhenAll([improving, .. readers]);
+        Assert.Equal(new Standing(1, mine[^1], others.Length + 1), await StandingAsync("x"));
+    }
+
+    [Fact]
     public async Task EachPeriodRanksApart()
     {
         await SubmitAsync("a", 12345);
@@ -240,6 +275,9 @@ public abstract class StoreSuite : IAsyncLifetime
     private Task<Standing> StandingAsync(string player) => Store.StandingAsync(Today, player, CancellationToken.None);
 
     protected Task<IReadOnlyList<RankEntry>> TopAsync() => Store.TopAsync(Today, 100, CancellationToken.None);
+
+    /// <summary>The time number of a time in hundredths of a second.</summary>
+    private static int TimeOf(int hundredths) => hundredths / 6000 * 10000 + hundredths / 100 % 60 * 100 + hundredths % 100;
 
     /// <summary>A millisecond later at each call, so every submission has its own moment.</summary>
     protected DateTimeOffset Now() => new(Interlocked.Add(ref _nowTicks, TimeSpan.TicksPerMillisecond), TimeSpan.Zero);
