@@ -109,19 +109,23 @@ public sealed class PostgresStore : SqlStore
     /// <summary>
     /// The players of a period, and a player's best and rank: one plus the players in better
     /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
-    /// reached it earlier.
+    /// reached it earlier. The period's players and those of the better minutes come from one
+    /// pass over the minute rows.
     /// </summary>
     private static readonly string s_rankQuery = $"""
         SELECT
-            (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_counts
-                WHERE period = @period AND level = 0) AS ranked,
+            minutes.ranked,
             r.best,
-            1
-            {string.Concat(Enumerable.Range(0, ScoreBuckets.Levels).Select(BetterBuckets))}
+            1 + minutes.ahead
+            {string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(BetterBuckets))}
             + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
                 WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
         FROM (SELECT 1 AS one) AS any_row
         LEFT JOIN results r ON r.period = @period AND r.player = @player
+        CROSS JOIN LATERAL (
+            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) AS ranked,
+                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < r.best / {ScoreBuckets.Divisor(0)}), 0) AS BIGINT) AS ahead
+            FROM score_counts c WHERE c.period = @period AND c.level = 0) AS minutes
         """;
 
     private readonly NpgsqlDataSource _source;
