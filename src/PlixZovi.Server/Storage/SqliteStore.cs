@@ -257,7 +257,7 @@ public sealed class SqliteStore : SqlStore
             }
         }
         ranking.EndFill();
-        // Whole before it is seen; from here on it changes only with the gate held to write.
+        // Whole before it is seen; from here on it changes only as the writer commits, in the gate.
         _rankings[period.Day] = ranking;
         return ranking;
     }
