@@ -6,15 +6,20 @@ using PlixZovi.Server.Storage;
 namespace PlixZovi.Server.Bench;
 
 /// <summary>
-/// What one rank costs in a seeded period: the store's bounded read from the rank counts, against
-/// counting the players ahead in the (period, best, reached) index, the read it replaces.
+/// What one rank costs in a seeded period: the store's bounded read (from the rank counts on
+/// PostgreSQL, from the order in memory on SQLite), against counting the players ahead in SQL.
 /// </summary>
 public static class RankCost
 {
     public static async Task MeasureAsync(string database, Period period, int seededPlayers)
     {
         var random = new Random(3);
+        long opened = Stopwatch.GetTimestamp();
         await using SqlStore store = StoreFactory.Open(database);
+        await store.InitializeAsync(CancellationToken.None);
+        // On SQLite the first read of a period counts its players into memory.
+        await store.StandingAsync(period, "s0", CancellationToken.None);
+        double firstRead = Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
         for (int i = 0; i < 200; i++)
         {
             await store.StandingAsync(period, $"s{random.Next(seededPlayers)}", CancellationToken.None);
@@ -52,8 +57,9 @@ public static class RankCost
         }
 
         Console.WriteLine($"{store.Description}, {seededPlayers:N0} players in the period");
-        Console.WriteLine($"  rank from the counts (whole store call, 5000 random players): median {Percentile(bounded, 50):F0} us, p99 {Percentile(bounded, 99):F0} us");
-        Console.WriteLine($"  count of the players ahead in the index (60 random players): median {Percentile(counted, 50):F0} us, p99 {Percentile(counted, 99):F0} us");
+        Console.WriteLine($"  store opened and its first rank read: {firstRead:F0} ms");
+        Console.WriteLine($"  rank read (whole store call, 5000 random players): median {Percentile(bounded, 50):F0} us, p99 {Percentile(bounded, 99):F0} us");
+        Console.WriteLine($"  count of the players ahead in SQL (60 random players): median {Percentile(counted, 50):F0} us, p99 {Percentile(counted, 99):F0} us");
     }
 
     private static double Percentile(List<double> values, double percent)

@@ -9,7 +9,7 @@ namespace PlixZovi.Server.Bench;
 
 /// <summary>
 /// Fills a period with players straight into the store's tables, far faster than through the
-/// routes: ids s0 to sN-1 in that order of submission, then the rank counts built from them.
+/// routes: ids s0 to sN-1 in that order of submission, then, on PostgreSQL, the rank counts built from them.
 /// </summary>
 public static class Seeder
 {
@@ -69,18 +69,19 @@ public static class Seeder
             await transaction.CommitAsync();
         }
 
-        string counts = "INSERT INTO score_counts (period, level, bucket, players) " + string.Join(" UNION ALL ",
-            Enumerable.Range(0, ScoreBuckets.Levels).Select(level =>
-                $"SELECT period, {level}, best / {ScoreBuckets.Divisor(level)}, COUNT(*) FROM results WHERE period = @period GROUP BY period, best / {ScoreBuckets.Divisor(level)}"));
-        await using DbCommand build = connection.CreateCommand();
-        build.CommandText = counts;
-        DbParameter day = build.CreateParameter();
-        day.ParameterName = "@period";
-        day.Value = period.Day;
-        build.Parameters.Add(day);
-        await build.ExecuteNonQueryAsync();
+        // SQLite counts its players in memory when a period is first asked for.
         if (connection is NpgsqlConnection)
         {
+            string counts = "INSERT INTO score_counts (period, level, bucket, players) " + string.Join(" UNION ALL ",
+                Enumerable.Range(0, ScoreBuckets.Levels).Select(level =>
+                    $"SELECT period, {level}, best / {ScoreBuckets.Divisor(level)}, COUNT(*) FROM results WHERE period = @period GROUP BY period, best / {ScoreBuckets.Divisor(level)}"));
+            await using DbCommand build = connection.CreateCommand();
+            build.CommandText = counts;
+            DbParameter day = build.CreateParameter();
+            day.ParameterName = "@period";
+            day.Value = period.Day;
+            build.Parameters.Add(day);
+            await build.ExecuteNonQueryAsync();
             await using DbCommand analyze = connection.CreateCommand();
             analyze.CommandText = "VACUUM ANALYZE";
             await analyze.ExecuteNonQueryAsync();

@@ -19,6 +19,8 @@ public static class StoreLoad
     {
         await using SqlStore store = StoreFactory.Open(database);
         await store.InitializeAsync(CancellationToken.None);
+        // SQLite reads a period's order into memory when it is first asked for: not part of the run.
+        await store.StandingAsync(period, "s0", CancellationToken.None);
         var latencies = new List<double>[writers];
         long until = Stopwatch.GetTimestamp() + (long)(s_duration.TotalSeconds * Stopwatch.Frequency);
         long started = Stopwatch.GetTimestamp();

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Npgsql;
+using PlixZovi.Server.Rules;
 
 namespace PlixZovi.Server.Storage;
 
@@ -105,6 +106,28 @@ public sealed class PostgresStore : SqlStore
         $submit$;
         """;
 
+    /// <summary>
+    /// The players of a period, and a player's best and rank: one plus the players in better
+    /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
+    /// reached it earlier. The period's players and those of the better minutes come from one
+    /// pass over the minute rows.
+    /// </summary>
+    private static readonly string s_rankQuery = $"""
+        SELECT
+            minutes.ranked,
+            r.best,
+            1 + minutes.ahead
+            {string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(BetterBuckets))}
+            + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
+                WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
+        FROM (SELECT 1 AS one) AS any_row
+        LEFT JOIN results r ON r.period = @period AND r.player = @player
+        CROSS JOIN LATERAL (
+            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) AS ranked,
+                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < r.best / {ScoreBuckets.Divisor(0)}), 0) AS BIGINT) AS ahead
+            FROM score_counts c WHERE c.period = @period AND c.level = 0) AS minutes
+        """;
+
     private readonly NpgsqlDataSource _source;
 
     public PostgresStore(string connectionString)
@@ -134,6 +157,16 @@ public sealed class PostgresStore : SqlStore
     public override string Description { get; }
 
     protected override IReadOnlyList<string> SchemaSteps => s_schema;
+
+    public override async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
+    {
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        await using DbDataReader reader = await session.Command(s_rankQuery, ("@period", period.Day), ("@player", player))
+            .ExecuteReaderAsync(cancellationToken);
+        await reader.ReadAsync(cancellationToken);
+        long ranked = reader.GetInt64(0);
+        return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
+    }
 
     protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
     {
@@ -191,4 +224,15 @@ public sealed class PostgresStore : SqlStore
         session.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    private static string BetterBuckets(int level)
+    {
+        int divisor = ScoreBuckets.Divisor(level);
+        string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
+        return $"""
+
+                + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
+                    WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
+            """;
+    }
 }

@@ -10,24 +10,6 @@ namespace PlixZovi.Server.Storage;
 /// </summary>
 public abstract class SqlStore : IServerStore
 {
-    /// <summary>
-    /// The players of a period, and a player's best and rank: one plus the players in better
-    /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
-    /// reached it earlier.
-    /// </summary>
-    private static readonly string s_rankQuery = $"""
-        SELECT
-            (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_counts
-                WHERE period = @period AND level = 0) AS ranked,
-            r.best,
-            1
-            {string.Concat(Enumerable.Range(0, ScoreBuckets.Levels).Select(BetterBuckets))}
-            + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
-                WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
-        FROM (SELECT 1 AS one) AS any_row
-        LEFT JOIN results r ON r.period = @period AND r.player = @player
-        """;
-
     private readonly TopCache _top = new();
 
     /// <summary>Where the data is, fit for a log: no password.</summary>
@@ -73,15 +55,7 @@ public abstract class SqlStore : IServerStore
     /// <summary>Records a result and completes once it is committed.</summary>
     protected abstract Task<SubmitOutcome> CommitSubmitAsync(Submission submission);
 
-    public async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
-    {
-        await using StoreSession session = await OpenAsync(cancellationToken);
-        await using DbDataReader reader = await session.Command(s_rankQuery, ("@period", period.Day), ("@player", player))
-            .ExecuteReaderAsync(cancellationToken);
-        await reader.ReadAsync(cancellationToken);
-        long ranked = reader.GetInt64(0);
-        return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
-    }
+    public abstract Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken);
 
     public async Task<IReadOnlyList<RankEntry>> TopAsync(Period period, int count, CancellationToken cancellationToken)
     {
@@ -95,7 +69,7 @@ public abstract class SqlStore : IServerStore
         return entries;
     }
 
-    private async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
+    protected virtual async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
     {
         const string top = """
             SELECT name, country, best FROM results WHERE period = @period
@@ -162,10 +136,10 @@ public abstract class SqlStore : IServerStore
     public abstract ValueTask DisposeAsync();
 
     /// <summary>
-    /// Records a result in the session's transaction, leaving the rank counts to the caller:
-    /// <paramref name="counts"/> gets the result's count changes once its rows are written.
+    /// Records a result in the session's transaction, leaving the ranking to the caller:
+    /// <paramref name="ranking"/> gets the result's move once its row is written.
     /// </summary>
-    protected static async Task<SubmitOutcome> RecordAsync(StoreSession session, Submission s, CountTally counts)
+    protected static async Task<SubmitOutcome> RecordAsync(StoreSession session, Submission s, RankingChanges ranking)
     {
         const string insert = """
             INSERT INTO results (period, player, name, country, address, best, reached)
@@ -178,7 +152,7 @@ public abstract class SqlStore : IServerStore
             ("@address", s.Address), ("@best", s.Time.Value), ("@reached", reached));
         if (inserted == 1)
         {
-            counts.Add(s.Period, ScoreBuckets.Join(s.Time));
+            ranking.Joined(s.Period, s.Player, s.Time, reached);
             return new SubmitOutcome(FirstResult: true, Improved: true, NameKept: false);
         }
 
@@ -212,22 +186,11 @@ public abstract class SqlStore : IServerStore
         }
         if (improved)
         {
-            counts.Add(s.Period, ScoreBuckets.Move(best, s.Time));
+            ranking.Improved(s.Period, s.Player, best, bestReached, s.Time, reached);
         }
         return new SubmitOutcome(FirstResult: false, improved, NameKept: renamed && !owner);
     }
 
     /// <summary>When the time was reached, in microseconds since 1970: the tie-break between equal times.</summary>
     protected static long Reached(Submission submission) => (submission.At - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-
-    private static string BetterBuckets(int level)
-    {
-        int divisor = ScoreBuckets.Divisor(level);
-        string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
-        return $"""
-
-                + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                    WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
-            """;
-    }
 }

@@ -10,16 +10,18 @@ namespace PlixZovi.Server.Storage;
 /// The store in one SQLite file, in WAL mode so reads never wait for the writer. SQLite takes one
 /// writer at a time, so all writes go through one connection: whatever waits is committed
 /// together in one transaction, each write in a savepoint of its own so a failing one takes no
-/// other with it, and the batch's rank counts written once at its end. A write is acknowledged
-/// only once its transaction is on disk: a syncer flushes the WAL to disk after each commit while
-/// the writer goes on with the next batch, and then acknowledges every write the flush covers.
+/// other with it. A write is acknowledged only once its transaction is on disk: a syncer flushes
+/// the WAL to disk after each commit while the writer goes on with the next batch, and then
+/// acknowledges every write the flush covers. The order of each period's players lives in memory,
+/// read from the results when the period is first asked for, so a submit writes only its result
+/// row; this process then owns the file, and a second store on it is refused.
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
     private const int MaxBatch = 256;
 
-    /// <summary>Room for a few days of a million players each; the file past it is read as usual.</summary>
-    private const long MappedBytes = 1L << 30;
+    /// <summary>Tries of a rank read before it holds the writer off while it reads.</summary>
+    private const int ReadAttempts = 3;
 
     private static readonly string[] s_schema =
     [
@@ -68,7 +70,16 @@ public sealed class SqliteStore : SqlStore
         ALTER TABLE results_keyed RENAME TO results;
         CREATE INDEX results_rank ON results (period, best, reached, player, name, country);
         """,
+        // Rank counts are kept in memory from here on, counted from the results at start.
+        "DROP TABLE score_counts;",
+        // So is the order of the players: a submit then writes its result's row and nothing else.
+        "DROP INDEX results_rank;",
     ];
+
+    private const string StandingQuery = "SELECT best, reached FROM results WHERE period = @period AND player = @player";
+
+    /// <summary>Periods whose ranking stays in memory: today's, and yesterday's around midnight.</summary>
+    private const int RankedPeriods = 2;
 
     private readonly string _connectionString;
     private readonly PreparedConnection _writer;
@@ -83,6 +94,16 @@ public sealed class SqliteStore : SqlStore
     private readonly Channel<PendingWrite[]> _unsynced = Channel.CreateUnbounded<PendingWrite[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _syncLoop;
     private readonly string? _walFile;
+    private readonly FileOwner _owner;
+    private readonly ConcurrentDictionary<int, PeriodRanking> _rankings = new();
+
+    /// <summary>
+    /// Held by the writer while it commits a batch and applies its moves to the rankings, and by a
+    /// read while it looks at a ranking. <see cref="_commits"/> counts the commits, so a read knows
+    /// whether one fell between its database snapshot and its look at the ranking.
+    /// </summary>
+    private readonly Lock _commitGate = new();
+    private long _commits;
 
     public SqliteStore(string connectionString)
     {
@@ -90,6 +111,7 @@ public sealed class SqliteStore : SqlStore
         string file = Path.GetFullPath(builder.DataSource);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         builder.DataSource = file;
+        _owner = FileOwner.Take(file);
         Description = $"SQLite {file}";
         _connectionString = builder.ToString();
         _writer = Connect();
@@ -138,12 +160,118 @@ public sealed class SqliteStore : SqlStore
         });
     }
 
+    public override async Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken)
+    {
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        DbCommand query = session.Command(StandingQuery, ("@period", period.Day), ("@player", player));
+        for (int attempt = 1; ; attempt++)
+        {
+            // A read never holds up the writer, unless commits keep falling between its two halves.
+            bool gated = attempt > ReadAttempts;
+            long commits = Volatile.Read(ref _commits);
+            if (gated)
+            {
+                _commitGate.Enter();
+            }
+            try
+            {
+                (bool found, TimeNumber best, long reached) = ReadStanding(query);
+                using (_commitGate.EnterScope())
+                {
+                    // Looked up inside the gate: the ranking dropped for an old period gets no more moves.
+                    if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking) && _commits == commits)
+                    {
+                        return found ? new Standing(ranking.RankOf(player, best, reached), best.Value, ranking.Players) : new Standing(0, 0, ranking.Players);
+                    }
+                    if (ranking is not null)
+                    {
+                        continue;
+                    }
+                }
+            }
+            finally
+            {
+                if (gated)
+                {
+                    _commitGate.Exit();
+                }
+            }
+            await LoadRankingAsync(period);
+        }
+    }
+
+    private static (bool Found, TimeNumber Best, long Reached) ReadStanding(DbCommand query)
+    {
+        using DbDataReader row = query.ExecuteReader();
+        return row.Read() ? (true, new TimeNumber(row.GetInt32(0)), row.GetInt64(1)) : (false, default, 0);
+    }
+
+    protected override async Task<IReadOnlyList<RankEntry>> ReadTopAsync(Period period, int count, CancellationToken cancellationToken)
+    {
+        List<(string Player, int Best)> top;
+        while (true)
+        {
+            using (_commitGate.EnterScope())
+            {
+                if (_rankings.TryGetValue(period.Day, out PeriodRanking? ranking))
+                {
+                    top = ranking.Top(count);
+                    break;
+                }
+            }
+            await LoadRankingAsync(period);
+        }
+        // A name may change while the list is read; the order may not.
+        await using StoreSession session = await OpenAsync(cancellationToken);
+        var entries = new List<RankEntry>(top.Count);
+        foreach ((string player, int best) in top)
+        {
+            await using DbDataReader row = await session.Command("SELECT name, country FROM results WHERE period = @period AND player = @player",
+                ("@period", period.Day), ("@player", player)).ExecuteReaderAsync(cancellationToken);
+            if (await row.ReadAsync(cancellationToken))
+            {
+                entries.Add(new RankEntry(row.GetString(0), row.GetString(1), best));
+            }
+        }
+        return entries;
+    }
+
+    /// <summary>Has the writer read a period's ranking, which no one has asked for yet.</summary>
+    private Task LoadRankingAsync(Period period) =>
+        EnqueueAsync((writer, _) => Task.FromResult(Ranking(writer, period)), singleStatement: true);
+
+    /// <summary>The ranking of a period, read from its results in the writer's transaction unless it is in memory.</summary>
+    private PeriodRanking Ranking(StoreSession session, Period period)
+    {
+        if (_rankings.TryGetValue(period.Day, out PeriodRanking? loaded))
+        {
+            return loaded;
+        }
+        var ranking = new PeriodRanking();
+        using (DbDataReader results = session.Command("SELECT player, best, reached FROM results WHERE period = @period",
+            ("@period", period.Day)).ExecuteReader())
+        {
+            while (results.Read())
+            {
+                ranking.Fill(results.GetString(0), new TimeNumber(results.GetInt32(1)), results.GetInt64(2));
+            }
+        }
+        ranking.EndFill();
+        // Whole before it is seen; from here on it changes only as the writer commits, in the gate.
+        _rankings[period.Day] = ranking;
+        return ranking;
+    }
+
     protected override Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> write) => EnqueueAsync<T>((session, _) => write(session), singleStatement: false);
 
     protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) =>
-        EnqueueAsync((session, counts) => RecordAsync(session, submission, counts), singleStatement: true);
+        EnqueueAsync(async (session, ranking) =>
+        {
+            Ranking(session, submission.Period);
+            return await RecordAsync(session, submission, ranking);
+        }, singleStatement: true);
 
-    private async Task<T> EnqueueAsync<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement)
+    private async Task<T> EnqueueAsync<T>(Func<StoreSession, RankingChanges, Task<T>> write, bool singleStatement)
     {
         var pending = new PendingWrite<T>(write, singleStatement);
         await _writes.Writer.WriteAsync(pending);
@@ -164,18 +292,20 @@ public sealed class SqliteStore : SqlStore
             reader.Dispose();
         }
         _readerSlots.Dispose();
+        _owner.Dispose();
     }
 
     private PreparedConnection Connect()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        // Another process on the same file (a second game) may hold the write lock for a moment.
-        // Pages are read through a memory map: every commit empties the other connections' page
-        // caches, and a large cache of the writer's own is swept at each of its commits.
+        // A tool with a connection of its own may hold the write lock for a moment. Pages are
+        // read, not memory-mapped: a reader that finds the file changed since its last read drops
+        // its map, and under a stream of commits unmapping and faulting pages back in cost more
+        // than reading the few pages a request needs.
         using (SqliteCommand pragmas = connection.CreateCommand())
         {
-            pragmas.CommandText = $"PRAGMA busy_timeout = 5000; PRAGMA mmap_size = {MappedBytes};";
+            pragmas.CommandText = "PRAGMA busy_timeout = 5000;";
             pragmas.ExecuteNonQuery();
         }
         return new PreparedConnection(connection);
@@ -187,7 +317,7 @@ public sealed class SqliteStore : SqlStore
         // transaction objects would parse them afresh for every write.
         var session = new SqliteSession(_writer, done: null);
         var batch = new List<PendingWrite>(MaxBatch);
-        var counts = new CountTally();
+        var ranking = new RankingChanges();
         while (await _writes.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -195,7 +325,7 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.Add(write);
             }
-            counts.Clear();
+            ranking.Clear();
             try
             {
                 await session.ExecuteAsync("BEGIN IMMEDIATE");
@@ -203,10 +333,9 @@ public sealed class SqliteStore : SqlStore
                 {
                     foreach (PendingWrite write in batch)
                     {
-                        await RunAsync(session, write, counts);
+                        await RunAsync(session, write, ranking);
                     }
-                    await counts.ApplyAsync(session);
-                    await session.ExecuteAsync("COMMIT");
+                    Commit(session, ranking);
                 }
                 catch
                 {
@@ -224,6 +353,33 @@ public sealed class SqliteStore : SqlStore
             {
                 batch.ForEach(write => write.Fail(exception));
             }
+            ForgetOldRankings();
+        }
+    }
+
+    private void Commit(SqliteSession session, RankingChanges ranking)
+    {
+        DbCommand commit = session.Command("COMMIT");
+        using (_commitGate.EnterScope())
+        {
+            try
+            {
+                commit.ExecuteNonQuery();
+                ranking.ApplyTo(_rankings);
+            }
+            finally
+            {
+                _commits++;
+            }
+        }
+    }
+
+    /// <summary>Drops the rankings of the oldest periods past the few kept; they are read again if asked for.</summary>
+    private void ForgetOldRankings()
+    {
+        foreach (int day in _rankings.Keys.Order().SkipLast(RankedPeriods))
+        {
+            _rankings.TryRemove(day, out _);
         }
     }
 
@@ -232,13 +388,13 @@ public sealed class SqliteStore : SqlStore
     /// statement needs no savepoint: SQLite undoes a failed statement by itself, and where the
     /// failure ends the whole transaction the batch fails with it.
     /// </summary>
-    private async Task RunAsync(SqliteSession session, PendingWrite write, CountTally counts)
+    private async Task RunAsync(SqliteSession session, PendingWrite write, RankingChanges ranking)
     {
         if (write.SingleStatement)
         {
             try
             {
-                await write.RunAsync(session, counts);
+                await write.RunAsync(session, ranking);
             }
             catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
             {
@@ -253,7 +409,7 @@ public sealed class SqliteStore : SqlStore
         await session.ExecuteAsync("SAVEPOINT one_write");
         try
         {
-            await write.RunAsync(session, counts);
+            await write.RunAsync(session, ranking);
         }
         catch (Exception exception) when (exception is DbException or InvalidOperationException or InvalidCastException)
         {
@@ -333,22 +489,22 @@ public sealed class SqliteStore : SqlStore
 
         public Exception? Failure { get; set; }
 
-        /// <summary>Runs the write; it adds its count changes to <paramref name="counts"/> only once it has succeeded.</summary>
-        public abstract Task RunAsync(StoreSession session, CountTally counts);
+        /// <summary>Runs the write; it adds its ranking moves to <paramref name="ranking"/> only once it has succeeded.</summary>
+        public abstract Task RunAsync(StoreSession session, RankingChanges ranking);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<StoreSession, CountTally, Task<T>> write, bool singleStatement) : PendingWrite(singleStatement)
+    private sealed class PendingWrite<T>(Func<StoreSession, RankingChanges, Task<T>> write, bool singleStatement) : PendingWrite(singleStatement)
     {
         private readonly TaskCompletionSource<T> _result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _value;
 
         public Task<T> Result => _result.Task;
 
-        public override async Task RunAsync(StoreSession session, CountTally counts) => _value = await write(session, counts);
+        public override async Task RunAsync(StoreSession session, RankingChanges ranking) => _value = await write(session, ranking);
 
         public override void Complete()
         {

@@ -26,15 +26,12 @@ public sealed class KillTests : IDisposable
     public async Task SqliteKeepsEveryAcknowledgedSubmitAndPassesItsIntegrityCheck()
     {
         string file = _folder.File("server.db");
-        await FloodKillAndRestartAsync(file);
+        await FloodKillAndRestartAsync(file, () => new SqliteConnection($"Data Source={file};Pooling=False"));
 
-        await using var connection = new SqliteConnection($"Data Source={file}");
+        await using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         await connection.OpenAsync();
-        await using (var check = new SqliteCommand("PRAGMA integrity_check", connection))
-        {
-            Assert.Equal("ok", await check.ExecuteScalarAsync());
-        }
-        await AssertCountsMatchResultsAsync(connection);
+        await using var check = new SqliteCommand("PRAGMA integrity_check", connection);
+        Assert.Equal("ok", await check.ExecuteScalarAsync());
     }
 
     [Fact]
@@ -43,7 +40,7 @@ public sealed class KillTests : IDisposable
         string connectionString = await TestPostgres.CreateSchemaAsync();
         try
         {
-            await FloodKillAndRestartAsync(connectionString);
+            await FloodKillAndRestartAsync(connectionString, () => new NpgsqlConnection(connectionString));
             await using var connection = new NpgsqlConnection(connectionString);
             await connection.OpenAsync();
             await AssertCountsMatchResultsAsync(connection);
@@ -54,7 +51,8 @@ public sealed class KillTests : IDisposable
         }
     }
 
-    private static async Task FloodKillAndRestartAsync(string database)
+    /// <summary>Floods, kills and restarts the server; then each acknowledged player holds his place in a full sort of the results.</summary>
+    private static async Task FloodKillAndRestartAsync(string database, Func<DbConnection> connect)
     {
         var acknowledged = new ConcurrentBag<string>();
         using (ServerProcess server = await ServerProcess.StartAsync(database))
@@ -93,11 +91,30 @@ public sealed class KillTests : IDisposable
         }
 
         using ServerProcess restarted = await ServerProcess.StartAsync(database);
+        Dictionary<string, long> places = await PlacesInAFullSortAsync(connect());
         using var reader = new HttpClient { BaseAddress = restarted.Address };
         foreach (string id in acknowledged)
         {
+            Assert.True(places.TryGetValue(id, out long place), $"{id} was acknowledged but is not stored");
             RunningServer.Answer answer = await RunningServer.PostAsync(reader, "/Plix/load_my_rank", GameForm.Player(id));
-            Assert.True(long.Parse(answer["my_rank"]!, System.Globalization.CultureInfo.InvariantCulture) > 0, $"{id} was acknowledged but is not ranked");
+            Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), answer["my_rank"]);
+        }
+    }
+
+    private static async Task<Dictionary<string, long>> PlacesInAFullSortAsync(DbConnection connection)
+    {
+        await using (connection)
+        {
+            await connection.OpenAsync();
+            await using DbCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT player FROM results ORDER BY best, reached, player";
+            await using DbDataReader reader = await command.ExecuteReaderAsync();
+            var places = new Dictionary<string, long>();
+            while (await reader.ReadAsync())
+            {
+                places.Add(reader.GetString(0), places.Count + 1);
+            }
+            return places;
         }
     }
 

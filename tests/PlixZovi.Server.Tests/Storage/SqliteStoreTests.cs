@@ -68,6 +68,19 @@ public sealed class SqliteStoreTests : StoreSuite
         Assert.Equal(new Standing(2, 13000, 2), await store.StandingAsync(day, "fast", CancellationToken.None));
     }
 
+    [Fact]
+    public async Task ASecondStoreOnTheSameFileIsRefusedUntilTheFirstCloses()
+    {
+        await SubmitAsync("a", 20000);
+        InvalidOperationException refused = Assert.Throws<InvalidOperationException>(Reopen);
+        Assert.Contains("in use by another server", refused.Message);
+
+        await Store.DisposeAsync();
+        Store = Reopen();
+        await Store.InitializeAsync(CancellationToken.None);
+        Assert.Equal(new Standing(1, 20000, 1), await Store.StandingAsync(Today, "a", CancellationToken.None));
+    }
+
     protected override Task DeleteAsync()
     {
         SqliteConnection.ClearAllPools();

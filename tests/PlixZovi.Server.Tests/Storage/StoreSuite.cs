@@ -6,11 +6,11 @@ namespace PlixZovi.Server.Tests.Storage;
 /// <summary>What every store must do, run against SQLite and against PostgreSQL. Each test starts on an empty database.</summary>
 public abstract class StoreSuite : IAsyncLifetime
 {
-    private static readonly Period s_today = new(new DateOnly(2026, 3, 1).DayNumber);
+    protected static readonly Period Today = new(new DateOnly(2026, 3, 1).DayNumber);
 
     private long _nowTicks = new DateTimeOffset(2026, 3, 1, 10, 0, 0, TimeSpan.Zero).UtcTicks;
 
-    protected SqlStore Store { get; private set; } = null!;
+    protected SqlStore Store { get; set; } = null!;
 
     /// <summary>A store on a new empty database.</summary>
     protected abstract Task<SqlStore> CreateAsync();
@@ -88,11 +88,21 @@ public abstract class StoreSuite : IAsyncLifetime
         }
 
         List<string> expected = [.. best.OrderBy(entry => entry.Value.Time).ThenBy(entry => entry.Value.Order).Select(entry => entry.Key)];
-        Assert.Equal(expected.Take(100), (await TopAsync()).Select(entry => entry.Name));
-        for (int i = 0; i < expected.Count; i++)
+        async Task AssertRanksAsync()
         {
-            Assert.Equal(new Standing(i + 1, best[expected[i]].Time, expected.Count), await StandingAsync(expected[i]));
+            Assert.Equal(expected.Take(100), (await TopAsync()).Select(entry => entry.Name));
+            for (int i = 0; i < expected.Count; i++)
+            {
+                Assert.Equal(new Standing(i + 1, best[expected[i]].Time, expected.Count), await StandingAsync(expected[i]));
+            }
         }
+        await AssertRanksAsync();
+
+        // Counted afresh from the stored results by a new store.
+        await Store.DisposeAsync();
+        Store = Reopen();
+        await Store.InitializeAsync(CancellationToken.None);
+        await AssertRanksAsync();
     }
 
     [Fact]
@@ -113,7 +123,7 @@ public abstract class StoreSuite : IAsyncLifetime
                 sent.Add((player, time, Now()));
             }
         }
-        await Task.WhenAll(sent.Select(s => Store.SubmitAsync(new Submission(s_today, s.Player, s.Player, "KR", "10.0.0.1", new TimeNumber(s.Time), s.At))));
+        await Task.WhenAll(sent.Select(s => Store.SubmitAsync(new Submission(Today, s.Player, s.Player, "KR", "10.0.0.1", new TimeNumber(s.Time), s.At))));
 
         var best = sent.GroupBy(s => s.Player).Select(group => group.MinBy(s => s.Time)).ToList();
         List<string> expected = [.. best.OrderBy(s => s.Time).ThenBy(s => s.At).Select(s => s.Player)];
@@ -125,15 +135,50 @@ public abstract class StoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ARankReadDuringSubmitsAgreesWithTheBestItReports()
+    {
+        // Forty others from 1:00.00 to 2:37.50, then one player bettering his time while it is read.
+        int[] others = [.. Enumerable.Range(0, 40).Select(i => 6000 + i * 250).Select(TimeOf)];
+        foreach ((int time, int i) in others.Select((time, i) => (time, i)))
+        {
+            await SubmitAsync($"o{i}", time);
+        }
+        // From 2:06.00 down to 0:54.40, a little better each time, passing and tying the others.
+        int[] mine = [.. Enumerable.Range(0, 180).Select(n => 12600 - n * 40).Select(TimeOf)];
+        Task improving = Task.Run(async () =>
+        {
+            foreach (int time in mine)
+            {
+                await SubmitAsync("x", time);
+            }
+        });
+        Task[] readers = [.. Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            while (!improving.IsCompleted)
+            {
+                Standing standing = await StandingAsync("x");
+                if (standing.HasResult)
+                {
+                    // The others all reached their times first, so they lead on a tie.
+                    Assert.Equal(1 + others.Count(time => time <= standing.Best), standing.Rank);
+                    Assert.Equal(others.Length + 1, standing.RankedPlayers);
+                }
+            }
+        }))];
+        await Task.WhenAll([improving, .. readers]);
+        Assert.Equal(new Standing(1, mine[^1], others.Length + 1), await StandingAsync("x"));
+    }
+
+    [Fact]
     public async Task EachPeriodRanksApart()
     {
         await SubmitAsync("a", 12345);
-        await SubmitAsync("b", 11111, period: s_today);
-        await SubmitAsync("b", 22222, period: new Period(s_today.Day + 1));
+        await SubmitAsync("b", 11111, period: Today);
+        await SubmitAsync("b", 22222, period: new Period(Today.Day + 1));
 
         Assert.Equal(new Standing(2, 12345, 2), await StandingAsync("a"));
-        Assert.Equal(new Standing(1, 22222, 1), await Store.StandingAsync(new Period(s_today.Day + 1), "b", CancellationToken.None));
-        Assert.Equal(new Standing(0, 0, 1), await Store.StandingAsync(new Period(s_today.Day + 1), "a", CancellationToken.None));
+        Assert.Equal(new Standing(1, 22222, 1), await Store.StandingAsync(new Period(Today.Day + 1), "b", CancellationToken.None));
+        Assert.Equal(new Standing(0, 0, 1), await Store.StandingAsync(new Period(Today.Day + 1), "a", CancellationToken.None));
     }
 
     [Fact]
@@ -148,22 +193,17 @@ public abstract class StoreSuite : IAsyncLifetime
         Assert.False((await SubmitAsync("a", 16000, "Anna", "10.0.0.1")).NameKept);
         Assert.Equal(new RankEntry("Anna", "KR", 15000), Assert.Single(await TopAsync()));
 
-        await SubmitAsync("a", 30000, "Mallory", "10.0.0.2", new Period(s_today.Day + 1));
-        Assert.Equal("Mallory", Assert.Single(await Store.TopAsync(new Period(s_today.Day + 1), 100, CancellationToken.None)).Name);
+        await SubmitAsync("a", 30000, "Mallory", "10.0.0.2", new Period(Today.Day + 1));
+        Assert.Equal("Mallory", Assert.Single(await Store.TopAsync(new Period(Today.Day + 1), 100, CancellationToken.None)).Name);
     }
 
     [Fact]
-    public async Task ATopListShowsTheNewLeaderAtOnceAndAnotherServersWithinASecond()
+    public async Task ATopListShowsTheNewLeaderAtOnce()
     {
         await SubmitAsync("a", 20000);
         Assert.Equal(["a"], (await TopAsync()).Select(entry => entry.Name));
         await SubmitAsync("b", 15000);
         Assert.Equal(["b", "a"], (await TopAsync()).Select(entry => entry.Name));
-
-        await using SqlStore other = Reopen();
-        await other.SubmitAsync(new Submission(s_today, "c", "c", "KR", "10.0.0.9", new TimeNumber(10000), Now()));
-        await Task.Delay(TopCache.Lifetime + TimeSpan.FromMilliseconds(100));
-        Assert.Equal(["c", "b", "a"], (await TopAsync()).Select(entry => entry.Name));
     }
 
     [Fact]
@@ -229,13 +269,16 @@ public abstract class StoreSuite : IAsyncLifetime
         Assert.Contains("99", refused.Message);
     }
 
-    private Task<SubmitOutcome> SubmitAsync(string player, int time, string? name = null, string address = "10.0.0.1", Period? period = null) =>
-        Store.SubmitAsync(new Submission(period ?? s_today, player, name ?? player, "KR", address, new TimeNumber(time), Now()));
+    protected Task<SubmitOutcome> SubmitAsync(string player, int time, string? name = null, string address = "10.0.0.1", Period? period = null) =>
+        Store.SubmitAsync(new Submission(period ?? Today, player, name ?? player, "KR", address, new TimeNumber(time), Now()));
 
-    private Task<Standing> StandingAsync(string player) => Store.StandingAsync(s_today, player, CancellationToken.None);
+    private Task<Standing> StandingAsync(string player) => Store.StandingAsync(Today, player, CancellationToken.None);
 
-    private Task<IReadOnlyList<RankEntry>> TopAsync() => Store.TopAsync(s_today, 100, CancellationToken.None);
+    protected Task<IReadOnlyList<RankEntry>> TopAsync() => Store.TopAsync(Today, 100, CancellationToken.None);
+
+    /// <summary>The time number of a time in hundredths of a second.</summary>
+    private static int TimeOf(int hundredths) => hundredths / 6000 * 10000 + hundredths / 100 % 60 * 100 + hundredths % 100;
 
     /// <summary>A millisecond later at each call, so every submission has its own moment.</summary>
-    private DateTimeOffset Now() => new(Interlocked.Add(ref _nowTicks, TimeSpan.TicksPerMillisecond), TimeSpan.Zero);
+    protected DateTimeOffset Now() => new(Interlocked.Add(ref _nowTicks, TimeSpan.TicksPerMillisecond), TimeSpan.Zero);
 }
