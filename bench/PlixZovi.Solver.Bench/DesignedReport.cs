@@ -34,7 +34,8 @@ public sealed class DesignedReport
         text.Append("## Per size (milliseconds per board)\n\n");
         text.Append(Sizes().Render(markdown: true)).Append('\n');
         text.Append("\"first\" finds one solution: with the solver's set-up, and the search alone on a solver made beforehand; ");
-        text.Append("\"answer\" is the full-cover verdict. The earlier solver's times are its best of 5 (1 past 100 ms), with its node limit.\n\n");
+        text.Append("\"settled\" is the same two, each board's median of many runs after a warm-up, which the machine's other work sways less; "
+            + "\"answer\" is the full-cover verdict. The earlier solver's times are its best of 5 (1 past 100 ms), with its node limit.\n\n");
         text.Append("## Targets\n\n").Append(Targets()).Append('\n');
         text.Append("## Agreement\n\n").Append(Agreement()).Append('\n');
         text.Append("## Every board\n\n").Append(Boards().Render(markdown: true));
@@ -44,7 +45,7 @@ public sealed class DesignedReport
     private TextTable Sizes()
     {
         var table = new TextTable(
-            "set / size", "boards", "colours", "first med", "first max", "first alone med", "first alone max", "answer med", "answer max",
+            "set / size", "boards", "colours", "first med", "first max", "first alone med", "first alone max", "settled first med", "settled alone med", "answer med", "answer max",
             "verdicts", "CP-SAT med", "CP-SAT max", "CP-SAT out of time", "earlier first med", "earlier answer med", "earlier unknown");
         foreach (IGrouping<string, DesignedTiming> group in _timings.GroupBy(t => t.Case.Set + " / " + t.Case.Group))
         {
@@ -57,7 +58,9 @@ public sealed class DesignedReport
             var presentFirst = list.Where(t => t.PresentFirst != null).ToList();
             table.Add(
                 group.Key, Count(list.Count), Range(list.Select(t => t.Case.Puzzle.Colours.Count)),
-                Ms(first.Median), Ms(first.Max), Ms(alone.Median), Ms(alone.Max), Ms(answer.Median), Ms(answer.Max),
+                Ms(first.Median), Ms(first.Max), Ms(alone.Median), Ms(alone.Max),
+                Ms(TimeStats.Of(list.Select(t => t.SettledWithSetUp)).Median), Ms(TimeStats.Of(list.Select(t => t.SettledSolve)).Median),
+                Ms(answer.Median), Ms(answer.Max),
                 Verdicts(list.Select(t => t.Verdict.Status)),
                 Ms(cpSat.Median), Ms(cpSat.Max), Count(list.Count(t => t.CpSat.Status == SolveStatus.Unknown)),
                 presentFirst.Count > 0 ? Ms(TimeStats.Of(presentFirst.Select(t => t.PresentFirst!.Elapsed)).Median) : "-",
@@ -81,6 +84,10 @@ public sealed class DesignedReport
             TimeSpan alone = TimeStats.Of(large.Select(t => t.FirstSolve)).Median;
             text.Append($"- first solution at 25 x 25 and larger ({large.Count} boards), median under {Ms(s_firstTarget)} ms: " +
                 $"{Ms(alone)} ms for the search alone ({Verdict(alone < s_firstTarget)}), {Ms(withSetUp)} ms with the solver's set-up ({Verdict(withSetUp < s_firstTarget)})\n");
+            TimeSpan settledWithSetUp = TimeStats.Of(large.Select(t => t.SettledWithSetUp)).Median;
+            TimeSpan settledAlone = TimeStats.Of(large.Select(t => t.SettledSolve)).Median;
+            text.Append($"- the same, settled (each board's median of {DesignedRunner.SettledRuns} runs after a warm-up): " +
+                $"{Ms(settledAlone)} ms for the search alone ({Verdict(settledAlone < s_firstTarget)}), {Ms(settledWithSetUp)} ms with the solver's set-up ({Verdict(settledWithSetUp < s_firstTarget)})\n");
         }
 
         return text.ToString();

@@ -11,6 +11,10 @@ public sealed class DesignedRunner
 {
     private static readonly TimeSpan s_repeatBelow = TimeSpan.FromMilliseconds(100);
 
+    // The settled measure: a median of five swings with whatever else the machine runs, so it
+    // also takes the median of many more runs after one that warms the board's caches.
+    public const int SettledRuns = 31;
+
     private readonly int _repeats;
     private readonly long _nodeLimit;
     private readonly TimeSpan _timeLimit;
@@ -30,9 +34,11 @@ public sealed class DesignedRunner
         (SolveResult first, TimeSpan withSetUp) = Median(() => new PathSolver(puzzle).Solve(1, _nodeLimit, Deadline()));
         var solver = new PathSolver(puzzle);
         (_, TimeSpan alone) = Median(() => solver.Solve(1, _nodeLimit, Deadline()));
+        TimeSpan settledWithSetUp = Settled(() => new PathSolver(puzzle).Solve(1, _nodeLimit, Deadline()));
+        TimeSpan settledAlone = Settled(() => solver.Solve(1, _nodeLimit, Deadline()));
         (SolveResult verdict, TimeSpan verdictTime) = Median(() => new PathSolver(puzzle).Solve(2, _nodeLimit, Deadline()));
         CpSatResult cpSat = new CpSatPathSolver(puzzle, 1, _cpSatSeconds).SolveUnique();
-        return new DesignedTiming(benchCase, first, withSetUp, alone, verdict, verdictTime, cpSat, present, presentFirst);
+        return new DesignedTiming(benchCase, first, withSetUp, alone, settledWithSetUp, settledAlone, verdict, verdictTime, cpSat, present, presentFirst);
     }
 
     private CancellationToken Deadline() => new CancellationTokenSource(_timeLimit).Token;
@@ -52,5 +58,31 @@ public sealed class DesignedRunner
 
         times.Sort();
         return (result, times[times.Count / 2]);
+    }
+
+    /// <summary>The median of many runs after one left out, or that one run on a board past a tenth of a second.</summary>
+    private static TimeSpan Settled(Func<SolveResult> solve)
+    {
+        TimeSpan warmUp = Time(solve);
+        if (warmUp >= s_repeatBelow)
+        {
+            return warmUp;
+        }
+
+        var times = new TimeSpan[SettledRuns];
+        for (int i = 0; i < times.Length; i++)
+        {
+            times[i] = Time(solve);
+        }
+
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    private static TimeSpan Time(Func<SolveResult> solve)
+    {
+        long started = Stopwatch.GetTimestamp();
+        solve();
+        return Stopwatch.GetElapsedTime(started);
     }
 }

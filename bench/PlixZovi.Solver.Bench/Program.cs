@@ -137,7 +137,7 @@ static int DesignedRun(string folder, string? present, string? presentFirst, int
         Console.Error.WriteLine($"{board.Name}: {timings[^1].Verdict}, CP-SAT {timings[^1].CpSat.Status}");
     }
 
-    string settings = $"{boards.Count} boards, ours: median of {repeats} runs per board (1 past 100 ms), 20000000 nodes and 10 s limits as LevelForge's solve; " +
+    string settings = $"{boards.Count} boards on CPUs {RunsOn()}, ours: median of {repeats} runs per board (1 past 100 ms), settled: median of {DesignedRunner.SettledRuns} after a warm-up, 20000000 nodes and 10 s limits as LevelForge's solve; " +
         $"CP-SAT: 1 worker, {cpSatSeconds.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
     string report = new DesignedReport(timings, settings).Render(BenchReport.Machine());
     File.WriteAllText(output, report);
@@ -145,6 +145,13 @@ static int DesignedRun(string folder, string? present, string? presentFirst, int
     Console.Error.WriteLine($"written {output}");
     return timings.Any(t => DesignedTiming.Disagree(t.Verdict.Status, t.CpSat.Status) != null
         || (t.Present != null && DesignedTiming.Disagree(t.Verdict.Status, t.Present.Status) != null)) ? 1 : 0;
+}
+
+// The CPUs this process may run on, as taskset pins it: timings on a shared machine mean little without them.
+static string RunsOn()
+{
+    long mask = (long)Process.GetCurrentProcess().ProcessorAffinity;
+    return string.Join(",", Enumerable.Range(0, 64).Where(cpu => (mask >> cpu & 1) != 0));
 }
 
 static string RepositoryRoot()
