@@ -17,9 +17,13 @@ public static class RankCost
         long opened = Stopwatch.GetTimestamp();
         await using SqlStore store = StoreFactory.Open(database);
         await store.InitializeAsync(CancellationToken.None);
+        double openTime = Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
+        (long heapBefore, long workingSetBefore) = Memory();
         // On SQLite the first read of a period counts its players into memory.
+        long firstStarted = Stopwatch.GetTimestamp();
         await store.StandingAsync(period, "s0", CancellationToken.None);
-        double firstRead = Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
+        double firstRead = Stopwatch.GetElapsedTime(firstStarted).TotalMilliseconds;
+        (long heapAfter, long workingSetAfter) = Memory();
         for (int i = 0; i < 200; i++)
         {
             await store.StandingAsync(period, $"s{random.Next(seededPlayers)}", CancellationToken.None);
@@ -57,9 +61,18 @@ public static class RankCost
         }
 
         Console.WriteLine($"{store.Description}, {seededPlayers:N0} players in the period");
-        Console.WriteLine($"  store opened and its first rank read: {firstRead:F0} ms");
+        Console.WriteLine($"  store opened: {openTime:F0} ms; its first rank read of the period: {firstRead:F0} ms");
+        Console.WriteLine($"  GC heap {heapBefore / 1048576.0:F1} MiB before that read, {heapAfter / 1048576.0:F1} MiB after; working set {workingSetBefore / 1048576.0:F0} MiB before, {workingSetAfter / 1048576.0:F0} MiB after");
         Console.WriteLine($"  rank read (whole store call, 5000 random players): median {Percentile(bounded, 50):F0} us, p99 {Percentile(bounded, 99):F0} us");
         Console.WriteLine($"  count of the players ahead in SQL (60 random players): median {Percentile(counted, 50):F0} us, p99 {Percentile(counted, 99):F0} us");
+    }
+
+    /// <summary>The live managed heap after a full collection, and the process's working set.</summary>
+    private static (long Heap, long WorkingSet) Memory()
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        return (heap, process.WorkingSet64);
     }
 
     private static double Percentile(List<double> values, double percent)

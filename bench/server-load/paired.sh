@@ -1,0 +1,54 @@
+#!/usr/bin/env bash
+# Paired runs of two server builds on PostgreSQL: one cluster (fsync on), one seeded period of a
+# million players, and each run on a fresh copy of it, the builds in turn (the order swapped each
+# round), submits then rank reads at 16 and 64 connections. Server and cluster on CPUs 0-7, wrk on
+# 8-11. BASE and NEW are folders holding a Release build of PlixZovi.Server.dll.
+#
+#   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
+set -uo pipefail
+base_dir=$(readlink -f "$1")
+new_dir=$(readlink -f "$2")
+cd "$(dirname "$0")/../.."
+install_packages() { echo "paired.sh: needs $*" >&2; return 1; }
+source tests/PlixZovi.Server.Tests/throwaway-postgres.sh
+work=$(mktemp -d -t plixzovi-paired-XXXXXX)
+server_pid=""
+cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; stop_test_postgres; rm -rf "$work"; }
+trap cleanup EXIT
+ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}
+dotnet build -c Release -v q bench/PlixZovi.Server.Bench >/dev/null
+bench=bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench
+"$bench" bodies "$work/bodies" 1000000
+export PLIXZOVI_POSTGRES_OPTIONS="-c shared_buffers=1GB"
+taskset -cp 0-7 $$ >/dev/null
+start_test_postgres
+taskset -cp "0-$(($(nproc) - 1))" $$ >/dev/null
+conn=$PLIXZOVI_TEST_POSTGRES
+pw=$(sed 's/.*Password=\([^;]*\).*/\1/' <<<"$conn"); port=$(sed 's/.*Port=\([0-9]*\).*/\1/' <<<"$conn")
+psql() { PGPASSWORD=$pw "$(postgres_bindir)/psql" -h 127.0.0.1 -p "$port" -U plixzovi_test -q -v ON_ERROR_STOP=1 "$@"; }
+psql -d postgres -c "CREATE DATABASE seeded"
+"$bench" seed "${conn/Database=postgres/Database=seeded}" 1000000
+run_build() {
+    local name=$1 dir=$2 db=$3
+    psql -d postgres -c "DROP DATABASE IF EXISTS $db" -c "CREATE DATABASE $db TEMPLATE seeded"
+    taskset -c 0-7 dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "${conn/Database=postgres/Database=$db}" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
+    server_pid=$!
+    local url=""
+    for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
+    [ -n "$url" ] || { cat "$work/server.log"; exit 1; }
+    taskset -c 8-11 wrk -t4 -c16 -d3s -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    for route in save_leaderboard load_my_rank; do
+        for c in 16 64; do
+            local load; load=$(cut -d' ' -f1 /proc/loadavg)
+            out=$(taskset -c 8-11 wrk -t4 -c$c -d$DUR --latency -s bench/server-load/requests.lua "$url" -- "$work/bodies/$route.txt" 750000)
+            echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")"
+        done
+    done
+    echo "$name: $(psql -d "$db" -At -c "SELECT COUNT(*) FROM score_counts") count rows after the runs"
+    kill -TERM $server_pid; wait $server_pid; server_pid=""
+    psql -d postgres -c "DROP DATABASE $db"
+}
+for r in $(seq $ROUNDS); do
+    if (( r % 2 )); then run_build base "$base_dir" b$r; run_build new "$new_dir" n$r
+    else run_build new "$new_dir" n$r; run_build base "$base_dir" b$r; fi
+done
