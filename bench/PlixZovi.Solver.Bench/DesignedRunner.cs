@@ -28,7 +28,32 @@ public sealed class DesignedRunner
         _cpSatSeconds = cpSatSeconds;
     }
 
-    public DesignedTiming Measure(BenchCase benchCase, PresentCode? present, PresentCode? presentFirst)
+    /// <summary>
+    /// Ours on every board first, then CP-SAT on every board: what CP-SAT leaves in the process
+    /// (its model's heap and native memory) made our set-up, which makes fresh arrays, measure
+    /// two to three times what it costs in a process that runs only our solver, as LevelForge's does.
+    /// </summary>
+    public IReadOnlyList<DesignedTiming> Measure(
+        IReadOnlyList<BenchCase> boards, IReadOnlyDictionary<string, PresentCode> present, IReadOnlyDictionary<string, PresentCode> presentFirst)
+    {
+        Ours(boards[0]);
+        List<OursTiming> ours = [.. boards.Select(Ours)];
+        CpSat(boards[0]);
+        var timings = new List<DesignedTiming>();
+        for (int i = 0; i < boards.Count; i++)
+        {
+            BenchCase board = boards[i];
+            OursTiming o = ours[i];
+            CpSatResult cpSat = CpSat(board);
+            timings.Add(new DesignedTiming(board, o.First, o.WithSetUp, o.Alone, o.SettledWithSetUp, o.SettledAlone, o.Verdict, o.VerdictTime, cpSat,
+                present.GetValueOrDefault(board.Name), presentFirst.GetValueOrDefault(board.Name)));
+            Console.Error.WriteLine($"{board.Name}: {o.Verdict}, CP-SAT {cpSat.Status}");
+        }
+
+        return timings;
+    }
+
+    private OursTiming Ours(BenchCase benchCase)
     {
         PathPuzzle puzzle = benchCase.Puzzle;
         (SolveResult first, TimeSpan withSetUp) = Median(() => new PathSolver(puzzle).Solve(1, _nodeLimit, Deadline()));
@@ -37,9 +62,10 @@ public sealed class DesignedRunner
         TimeSpan settledWithSetUp = Settled(() => new PathSolver(puzzle).Solve(1, _nodeLimit, Deadline()));
         TimeSpan settledAlone = Settled(() => solver.Solve(1, _nodeLimit, Deadline()));
         (SolveResult verdict, TimeSpan verdictTime) = Median(() => new PathSolver(puzzle).Solve(2, _nodeLimit, Deadline()));
-        CpSatResult cpSat = new CpSatPathSolver(puzzle, 1, _cpSatSeconds).SolveUnique();
-        return new DesignedTiming(benchCase, first, withSetUp, alone, settledWithSetUp, settledAlone, verdict, verdictTime, cpSat, present, presentFirst);
+        return new OursTiming(first, withSetUp, alone, settledWithSetUp, settledAlone, verdict, verdictTime);
     }
+
+    private CpSatResult CpSat(BenchCase benchCase) => new CpSatPathSolver(benchCase.Puzzle, 1, _cpSatSeconds).SolveUnique();
 
     private CancellationToken Deadline() => new CancellationTokenSource(_timeLimit).Token;
 
@@ -85,4 +111,7 @@ public sealed class DesignedRunner
         solve();
         return Stopwatch.GetElapsedTime(started);
     }
+
+    private sealed record OursTiming(
+        SolveResult First, TimeSpan WithSetUp, TimeSpan Alone, TimeSpan SettledWithSetUp, TimeSpan SettledAlone, SolveResult Verdict, TimeSpan VerdictTime);
 }

@@ -129,15 +129,9 @@ static int DesignedRun(string folder, string? present, string? presentFirst, int
     IReadOnlyDictionary<string, PresentCode> earlier = present != null ? PresentCode.Read(present) : new Dictionary<string, PresentCode>();
     IReadOnlyDictionary<string, PresentCode> earlierFirst = presentFirst != null ? PresentCode.Read(presentFirst) : new Dictionary<string, PresentCode>();
     var runner = new DesignedRunner(repeats, 20_000_000, TimeSpan.FromSeconds(10), cpSatSeconds);
-    runner.Measure(boards[0], null, null);
-    var timings = new List<DesignedTiming>();
-    foreach (BenchCase board in boards)
-    {
-        timings.Add(runner.Measure(board, earlier.GetValueOrDefault(board.Name), earlierFirst.GetValueOrDefault(board.Name)));
-        Console.Error.WriteLine($"{board.Name}: {timings[^1].Verdict}, CP-SAT {timings[^1].CpSat.Status}");
-    }
+    IReadOnlyList<DesignedTiming> timings = runner.Measure(boards, earlier, earlierFirst);
 
-    string settings = $"{boards.Count} boards on CPUs {RunsOn()}, ours: median of {repeats} runs per board (1 past 100 ms), settled: median of {DesignedRunner.SettledRuns} after a warm-up, 20000000 nodes and 10 s limits as LevelForge's solve; " +
+    string settings = $"{boards.Count} boards on CPUs {RunsOn()}, ours on every board before CP-SAT runs: median of {repeats} runs per board (1 past 100 ms), settled: median of {DesignedRunner.SettledRuns} after a warm-up, 20000000 nodes and 10 s limits as LevelForge's solve; " +
         $"CP-SAT: 1 worker, {cpSatSeconds.ToString(CultureInfo.InvariantCulture)} s limit per board, model build included; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
     string report = new DesignedReport(timings, settings).Render(BenchReport.Machine());
     File.WriteAllText(output, report);
