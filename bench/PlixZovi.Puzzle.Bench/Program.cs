@@ -9,6 +9,7 @@ using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Packs;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Puzzle.Solving;
+using PlixZovi.Puzzle.Testing;
 
 if (args.Length > 0 && args[0] == "crosscheck")
 {
@@ -72,31 +73,8 @@ if (args.Length > 0 && args[0] == "brute")
         GridGraph graph = trial % 3 == 0 ? GridGraph.Square(w, h, (x, y) => x != hx || y != hy) : GridGraph.Square(w, h);
         int colours = rng.Next(1, Math.Min(5, graph.Count / 3) + 1);
         List<List<int>>? cover = trial % 4 == 3 ? null : PathCover.TryCover(graph, colours, 2, rng, trial % 2 == 0 ? 0 : PathCover.DefaultTemperature);
-        PathPuzzle puzzle;
-        if (cover != null)
-        {
-            puzzle = PathCover.EndPointsOf(graph, cover);
-        }
-        else
-        {
-            var cells = Enumerable.Range(0, graph.Count).ToList();
-            rng.Shuffle(cells);
-            var ends = new int[graph.Count];
-            for (int c = 0; c < colours; c++)
-            {
-                ends[cells[2 * c]] = c + 1;
-                ends[cells[2 * c + 1]] = c + 1;
-            }
-
-            puzzle = new PathPuzzle(graph, ends);
-        }
-
-        SolveStatus expected = BruteForce.Count(puzzle, 2) switch
-        {
-            0 => SolveStatus.NoSolution,
-            1 => SolveStatus.Unique,
-            _ => SolveStatus.Multiple,
-        };
+        PathPuzzle puzzle = cover != null ? PathCover.EndPointsOf(graph, cover) : BruteForce.RandomEndPoints(graph, colours, rng);
+        SolveStatus expected = BruteForce.Verdict(puzzle);
         SolveStatus ours = new PathSolver(puzzle).Solve().Status;
         lock (gate)
         {

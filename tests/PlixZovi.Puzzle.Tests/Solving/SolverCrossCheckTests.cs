@@ -1,6 +1,7 @@
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Lattice;
 using PlixZovi.Puzzle.Solving;
+using PlixZovi.Puzzle.Testing;
 
 namespace PlixZovi.Puzzle.Tests.Solving;
 
@@ -10,98 +11,6 @@ namespace PlixZovi.Puzzle.Tests.Solving;
 /// </summary>
 public sealed class SolverCrossCheckTests
 {
-    /// <summary>
-    /// Counts full-cover solutions (up to a cap) by trying every path of every colour in turn;
-    /// with <paramref name="designedShape"/>, only those where no two cells of one line touch
-    /// unless they follow each other.
-    /// </summary>
-    private static int BruteForceCount(PathPuzzle puzzle, int cap = 3, bool designedShape = false)
-    {
-        GridGraph graph = puzzle.Graph;
-        var line = new int[graph.Count];
-        var step = new int[graph.Count];
-        Array.Fill(line, -1);
-        var pairs = puzzle.Colours.Select(puzzle.EndPoints).ToArray();
-        foreach ((int a, int b) in pairs)
-        {
-            line[a] = int.MaxValue;
-            line[b] = int.MaxValue;
-        }
-
-        int count = 0;
-
-        void Colour(int i)
-        {
-            if (count >= cap)
-            {
-                return;
-            }
-
-            if (i == pairs.Length)
-            {
-                if (line.All(l => l >= 0) && (!designedShape || KeepsItsShape()))
-                {
-                    count++;
-                }
-
-                return;
-            }
-
-            line[pairs[i].Item1] = i;
-            step[pairs[i].Item1] = 0;
-            Walk(i, pairs[i].Item1, pairs[i].Item2, 0);
-            line[pairs[i].Item1] = int.MaxValue;
-        }
-
-        void Walk(int i, int at, int target, int steps)
-        {
-            foreach (int u in graph.Neighbours(at))
-            {
-                if (u == target)
-                {
-                    line[u] = i;
-                    step[u] = steps + 1;
-                    Colour(i + 1);
-                    line[u] = int.MaxValue;
-                }
-                else if (line[u] < 0)
-                {
-                    line[u] = i;
-                    step[u] = steps + 1;
-                    Walk(i, u, target, steps + 1);
-                    line[u] = -1;
-                }
-            }
-        }
-
-        bool KeepsItsShape() => Enumerable.Range(0, graph.Count).All(v =>
-            graph.Neighbours(v).All(u => line[u] != line[v] || Math.Abs(step[u] - step[v]) == 1));
-
-        Colour(0);
-        return count;
-    }
-
-    private static SolveStatus StatusOf(int count) => count switch
-    {
-        0 => SolveStatus.NoSolution,
-        1 => SolveStatus.Unique,
-        _ => SolveStatus.Multiple,
-    };
-
-    private static PathPuzzle RandomPuzzle(GridGraph graph, int colours, Rng rng)
-    {
-        var cells = Enumerable.Range(0, graph.Count).ToList();
-        rng.Shuffle(cells);
-        var ends = new int[graph.Count];
-        for (int c = 0; c < colours; c++)
-        {
-            ends[cells[2 * c]] = c + 1;
-            ends[cells[2 * c + 1]] = c + 1;
-        }
-
-        return new PathPuzzle(graph, ends);
-    }
-
     public static IEnumerable<object[]> Boards()
     {
         yield return ["square 3x3", 2];
@@ -144,8 +53,8 @@ public sealed class SolverCrossCheckTests
 
             // Half the draws put the end points at the ends of a random cover, so they can be solved.
             List<List<int>>? cover = trial % 2 == 0 ? PathCover.TryCover(graph, k, 2, rng) : null;
-            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
-            SolveStatus expected = StatusOf(BruteForceCount(puzzle));
+            PathPuzzle puzzle = cover == null ? BruteForce.RandomEndPoints(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
+            SolveStatus expected = BruteForce.Verdict(puzzle);
             verdicts[expected] = verdicts.GetValueOrDefault(expected) + 1;
             IEnumerable<(string Name, PathSolver Solver)> solvers = Enum.GetValues<SearchOrder>()
                 .Select(order => (order.ToString(), new PathSolver(puzzle, order)))
@@ -167,7 +76,7 @@ public sealed class SolverCrossCheckTests
             }
 
             // The first pass's own count: exactly the solutions of the designed shape, which only square grids have.
-            SolveStatus inShape = graph.Width > 0 ? StatusOf(BruteForceCount(puzzle, designedShape: true)) : expected;
+            SolveStatus inShape = graph.Width > 0 ? BruteForce.Verdict(puzzle, designedShape: true) : expected;
             Assert.True(inShape == new PathSolver(puzzle).SolveInShape().Status, $"{board} trial {trial}: expected {inShape} in the designed shape");
             seen++;
         }
@@ -190,7 +99,7 @@ public sealed class SolverCrossCheckTests
         {
             int k = rng.Next(3, 6);
             List<List<int>>? cover = trial % 3 == 0 ? null : PathCover.TryCover(graph, k, 3, rng);
-            PathPuzzle puzzle = cover == null ? RandomPuzzle(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
+            PathPuzzle puzzle = cover == null ? BruteForce.RandomEndPoints(graph, k, rng) : PathCover.EndPointsOf(graph, cover);
             SolveResult heads = new PathSolver(puzzle, SearchOrder.Heads).Solve();
             SolveResult frontier = new PathSolver(puzzle, SearchOrder.Frontier).Solve();
             Assert.Equal(heads.Status, frontier.Status);
