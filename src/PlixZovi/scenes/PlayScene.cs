@@ -4,6 +4,7 @@ using PlixZovi.Board;
 using PlixZovi.Engine.Core;
 using PlixZovi.Engine.Rendering;
 using PlixZovi.Engine.Scenes;
+using PlixZovi.Engine.UI;
 using PlixZovi.Progress;
 using PlixZovi.Shell;
 
@@ -67,7 +68,10 @@ public static class PlayScene
     {
         GameController board = BuildScreen();
         levelKey ??= LevelLaunch.NextToPlay();
-        board.m_canvasUi!.m_btnBack?.OnClick.AddListener(() => GameScene.LoadAtLevelList(Static.s_selectedScrollIndex));
+        CanvasUi display = board.m_canvasUi!;
+        display.m_btnBack?.OnClick.AddListener(() => GameScene.LoadAtLevelList(Static.s_selectedScrollIndex));
+        GameObject setting = SettingPopup();
+        display.m_btnSetting?.OnClick.AddListener(() => setting.SetActive(true));
         if (LevelLaunch.Select(levelKey))
         {
             board.OnStart();
@@ -75,5 +79,14 @@ public static class PlayScene
         }
         Log.Error($"Level {levelKey} cannot be played; the main scene opens instead.");
         GameLoop.Current.Scenes.LoadSceneAsync(GameScene.Name);
+    }
+
+    // The main scene keeps its settings among its shell's popups; on its own the play screen needs one of its own.
+    private static GameObject SettingPopup()
+    {
+        var root = new GameObject("CanvasPopup");
+        UiParts.FitCanvas(root, sortingOrder: 3);
+        root.AddComponent<PointerHitTester>();
+        return ShellPopups.Setting(root, new MapSprites());
     }
 }

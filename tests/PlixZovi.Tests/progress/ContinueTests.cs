@@ -1,4 +1,5 @@
 using PlixZovi.Board;
+using PlixZovi.Engine.Core;
 using PlixZovi.Progress;
 using PlixZovi.Puzzle.Records;
 using PlixZovi.Scenes;
@@ -61,6 +62,14 @@ public sealed class ContinueTests : IDisposable
         _run.Host.Loop.Scenes.LoadSceneAsync(PlayScene.Name);
         _run.Host.Advance(1f);
         Assert.Equal("basic_000", LevelStart.LevelKey(Static.s_selectedMapId));
+
+        // Its own settings popup opens over the board and closes again.
+        _run.Tap("BtnSetting");
+        _run.Host.Advance(0.5f);
+        Assert.NotNull(GameObject.Find("PopupSetting"));
+        _run.Tap("BtnClose");
+        _run.Host.Advance(0.5f);
+        Assert.Null(GameObject.Find("PopupSetting"));
 
         _run.Tap("BtnBack");
 
