@@ -70,7 +70,7 @@ public static class PlayScene
         levelKey ??= LevelLaunch.NextToPlay();
         CanvasUi display = board.m_canvasUi!;
         display.m_btnBack?.OnClick.AddListener(() => GameScene.LoadAtLevelList(Static.s_selectedScrollIndex));
-        GameObject setting = SettingPopup();
+        GameObject setting = BuildPopups(display);
         display.m_btnSetting?.OnClick.AddListener(() => setting.SetActive(true));
         if (LevelLaunch.Select(levelKey))
         {
@@ -81,12 +81,18 @@ public static class PlayScene
         GameLoop.Current.Scenes.LoadSceneAsync(GameScene.Name);
     }
 
-    // The main scene keeps its settings among its shell's popups; on its own the play screen needs one of its own.
-    private static GameObject SettingPopup()
+    // The main scene keeps these among its shell's popups; on its own the play screen needs its own
+    // settings and its offer of a hint for a video. Returns the settings popup.
+    private static GameObject BuildPopups(CanvasUi display)
     {
         var root = new GameObject("CanvasPopup");
         UiParts.FitCanvas(root, sortingOrder: 3);
         root.AddComponent<PointerHitTester>();
-        return ShellPopups.Setting(root, new MapSprites());
+        var art = new MapSprites();
+        GameScript script = GameScript.Instance;
+        script.m_canvasUI = display.GameObject;
+        script.m_canvasPopup = root;
+        script.m_popupHint = RewardsLayout.PopupHint(art);
+        return ShellPopups.Setting(root, art);
     }
 }

@@ -63,13 +63,19 @@ public sealed class ContinueTests : IDisposable
         _run.Host.Advance(1f);
         Assert.Equal("basic_000", LevelStart.LevelKey(Static.s_selectedMapId));
 
-        // Its own settings popup opens over the board and closes again.
+        // Its own popups open over the board: the settings, and with no hint left the offer of one.
         _run.Tap("BtnSetting");
         _run.Host.Advance(0.5f);
         Assert.NotNull(GameObject.Find("PopupSetting"));
         _run.Tap("BtnClose");
         _run.Host.Advance(0.5f);
         Assert.Null(GameObject.Find("PopupSetting"));
+        _run.Progress.m_hintCount = 0;
+        _run.Tap("BtnHint");
+        _run.Host.Advance(0.5f);
+        Assert.NotNull(GameObject.Find("PopupHint"));
+        _run.Tap("BtnClose");
+        _run.Host.Advance(0.5f);
 
         _run.Tap("BtnBack");
 
