@@ -162,7 +162,7 @@ public sealed partial class PathSolver
             return false;
         }
 
-        ulong mv = _mask[v];
+        ulong mv = Colours(v);
         if (mv == 0)
         {
             return false;
@@ -177,40 +177,29 @@ public sealed partial class PathSolver
                 continue;
             }
 
+            // An edge on lies inside one piece of line, which holds one set of colours.
             byte s = _state[e];
+            if (s == On)
+            {
+                continue;
+            }
+
             int u = _cellNeighbour[baseSlot + k];
+            ulong mu = Colours(u);
             if (s == Off)
             {
                 // Cells of one line that touch follow each other, so a line of the designed shape
                 // keeps its colour off the far side of every edge it leaves off.
-                if (_shapeRule && BitOperations.IsPow2(mv) && (_mask[u] & mv) != 0)
+                if (_shapeRule && BitOperations.IsPow2(mv) && (mu & mv) != 0)
                 {
-                    SetMask(u, _mask[u] & ~mv);
+                    SetMask(u, mu & ~mv);
                 }
 
                 continue;
             }
 
-            ulong both = mv & _mask[u];
-            if (s == On)
-            {
-                if (both == 0)
-                {
-                    return false;
-                }
-
-                if (both != _mask[u])
-                {
-                    SetMask(u, both);
-                }
-
-                if (both != mv)
-                {
-                    SetMask(v, both);
-                    mv = both;
-                }
-            }
-            else if (_shapeRule && mv == _mask[u] && BitOperations.IsPow2(mv))
+            ulong both = mv & mu;
+            if (_shapeRule && mv == mu && BitOperations.IsPow2(mv))
             {
                 // Two cells that can only be of the same line touch, so they follow each other.
                 if (!SetEdge(e, On))
@@ -282,7 +271,7 @@ public sealed partial class PathSolver
         int b = _edgeB[e];
         if (value == Off)
         {
-            _dirty |= _mask[a] & _mask[b];
+            _dirty |= Colours(a) & Colours(b);
         }
 
         _unknown[a]--;
@@ -293,7 +282,7 @@ public sealed partial class PathSolver
             _on[b]++;
             _lineXor[a] ^= b;
             _lineXor[b] ^= a;
-            if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
+            if (_on[a] > _need[a] || _on[b] > _need[b] || (Colours(a) & Colours(b)) == 0)
             {
                 return false;
             }
@@ -315,6 +304,7 @@ public sealed partial class PathSolver
 
             SetMate(endA, endB);
             SetMate(endB, endA);
+            JoinPieces(a, b, endA, endB);
 
             // The edge between the two new ends would close the fragment into a loop; a line
             // that keeps its shape may not even touch itself there.
@@ -350,15 +340,6 @@ public sealed partial class PathSolver
         }
 
         return -1;
-    }
-
-    private void SetMask(int v, ulong mask)
-    {
-        // The colours that lost this cell must look at their paths again.
-        _dirty |= _mask[v] & ~mask;
-        Push(KindMask, v, _mask[v]);
-        _mask[v] = mask;
-        Enqueue(v);
     }
 
     private void SetMate(int v, int mate)

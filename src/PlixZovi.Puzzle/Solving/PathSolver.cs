@@ -13,7 +13,8 @@ namespace PlixZovi.Puzzle.Solving;
 /// depth first; after every assignment the propagator runs to a fixed point:
 /// <list type="bullet">
 /// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
-/// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
+/// <item>colour: each piece of line holds one colour set for all its cells, an edge that joins two
+/// pieces intersects theirs, unknown edges between disjoint sets go off;</item>
 /// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
 /// <item>colour filter (optional): a colour keeps only cells on some simple path between its end
 /// points (biconnected blocks, Tarjan), cells every such path passes take the colour, and
@@ -48,6 +49,9 @@ public sealed partial class PathSolver
     private const int KindEdge = 0;
     private const int KindMask = 1;
     private const int KindMate = 2;
+    private const int KindPiece = 3;
+    private const int KindEnd = 4;
+    private const int KindBits = 3;
 
     private readonly PathPuzzle _puzzle;
     private readonly int _cellCount;
@@ -367,6 +371,12 @@ public sealed partial class PathSolver
         _queueHead = 0;
         _queueCount = 0;
         Array.Clear(_inQueue);
+        if (_piece.Length != _cellCount)
+        {
+            _piece = new int[_cellCount];
+            _pieceEnd = new int[_cellCount];
+        }
+
         for (int v = 0; v < _cellCount; v++)
         {
             int degree = 0;
@@ -381,6 +391,8 @@ public sealed partial class PathSolver
             _unknown[v] = (byte)degree;
             _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
             _mate[v] = v;
+            _piece[v] = v;
+            _pieceEnd[v] = v;
         }
     }
 
@@ -393,7 +405,7 @@ public sealed partial class PathSolver
             Array.Resize(ref _trailValue, _trailValue.Length * 2);
         }
 
-        _trailKey[_trailTop] = (index << 2) | kind;
+        _trailKey[_trailTop] = (index << KindBits) | kind;
         _trailValue[_trailTop] = value;
         _trailTop++;
     }
@@ -404,8 +416,8 @@ public sealed partial class PathSolver
         {
             _trailTop--;
             int key = _trailKey[_trailTop];
-            int index = key >> 2;
-            switch (key & 3)
+            int index = key >> KindBits;
+            switch (key & ((1 << KindBits) - 1))
             {
                 case KindEdge:
                     int a = _edgeA[index];
@@ -425,8 +437,14 @@ public sealed partial class PathSolver
                 case KindMask:
                     _mask[index] = _trailValue[_trailTop];
                     break;
-                default:
+                case KindMate:
                     _mate[index] = (int)(uint)_trailValue[_trailTop];
+                    break;
+                case KindPiece:
+                    _piece[index] = (int)(uint)_trailValue[_trailTop];
+                    break;
+                default:
+                    _pieceEnd[index] = (int)(uint)_trailValue[_trailTop];
                     break;
             }
         }
