@@ -154,8 +154,15 @@ public sealed partial class PathSolver
         }
     }
 
+    /// <summary>
+    /// A cell's deductions. The colour rules between it and its neighbours read only colours and
+    /// edges off, so they run only when its piece's colours changed or an edge of a one-coloured
+    /// cell went off; every other change to its edges wakes its degree rules alone.
+    /// </summary>
     private bool ProcessCell(int v)
     {
+        bool coloursChanged = _coloursChanged[v];
+        _coloursChanged[v] = false;
         int need = _need[v];
         if (_on[v] > need || _on[v] + _unknown[v] < need)
         {
@@ -169,7 +176,7 @@ public sealed partial class PathSolver
         }
 
         int baseSlot = v * 4;
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 4 && coloursChanged; k++)
         {
             int e = _cellEdge[baseSlot + k];
             if (e < 0)
@@ -272,6 +279,13 @@ public sealed partial class PathSolver
         if (value == Off)
         {
             _dirty |= Colours(a) & Colours(b);
+
+            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off.
+            if (_shapeRule)
+            {
+                _coloursChanged[a] |= BitOperations.IsPow2(Colours(a));
+                _coloursChanged[b] |= BitOperations.IsPow2(Colours(b));
+            }
         }
 
         _unknown[a]--;
@@ -371,11 +385,19 @@ public sealed partial class PathSolver
         _queueCount++;
     }
 
+    /// <summary>Queues <paramref name="v"/> with its colour rules too.</summary>
+    private void EnqueueColours(int v)
+    {
+        _coloursChanged[v] = true;
+        Enqueue(v);
+    }
+
     private void ClearQueue()
     {
         while (_queueCount > 0)
         {
             _inQueue[_queue[_queueHead]] = false;
+            _coloursChanged[_queue[_queueHead]] = false;
             _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
             _queueCount--;
         }

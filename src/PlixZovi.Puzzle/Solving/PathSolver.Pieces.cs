@@ -12,6 +12,9 @@ public sealed partial class PathSolver
     private int[] _piece = [];
     private int[] _pieceEnd = [];
 
+    // Which queued cells must look at their neighbours' colours again.
+    private bool[] _coloursChanged = [];
+
     private ulong Colours(int v) => _mask[_piece[v]];
 
     /// <summary>Narrows the colours of <paramref name="v"/>'s piece of line, and wakes what reads them.</summary>
@@ -37,8 +40,8 @@ public sealed partial class PathSolver
         int other = _mate[end];
         if (!_shapeRule || !BitOperations.IsPow2(now) || BitOperations.IsPow2(was))
         {
-            Enqueue(end);
-            Enqueue(other);
+            EnqueueColours(end);
+            EnqueueColours(other);
             return;
         }
 
@@ -47,7 +50,7 @@ public sealed partial class PathSolver
         int at = end;
         while (true)
         {
-            Enqueue(at);
+            EnqueueColours(at);
             if (at == other)
             {
                 return;
@@ -172,7 +175,7 @@ public sealed partial class PathSolver
     /// </summary>
     private void WakeJoined(int start, int from, int end, ulong was, ulong now)
     {
-        Enqueue(end);
+        EnqueueColours(end);
         if (!_shapeRule || !BitOperations.IsPow2(now) || BitOperations.IsPow2(was))
         {
             return;
@@ -181,7 +184,7 @@ public sealed partial class PathSolver
         int at = start;
         while (at != end)
         {
-            Enqueue(at);
+            EnqueueColours(at);
             int next = _lineXor[at] ^ from;
             from = at;
             at = next;

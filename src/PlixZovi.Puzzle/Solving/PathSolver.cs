@@ -323,7 +323,7 @@ public sealed partial class PathSolver
         {
             if (_terminalColour[v] >= 0 || _unknown[v] <= _need[v])
             {
-                Enqueue(v);
+                EnqueueColours(v);
             }
         }
 
@@ -375,7 +375,10 @@ public sealed partial class PathSolver
         {
             _piece = new int[_cellCount];
             _pieceEnd = new int[_cellCount];
+            _coloursChanged = new bool[_cellCount];
         }
+
+        Array.Clear(_coloursChanged);
 
         for (int v = 0; v < _cellCount; v++)
         {
