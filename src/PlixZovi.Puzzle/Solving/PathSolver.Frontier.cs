@@ -116,7 +116,9 @@ public sealed partial class PathSolver
         // A cell with three open neighbours may still be open after the branch on one of its
         // edges. The frontier then looks as before, but that edge is decided: such a state is
         // neither looked up nor remembered, or its count would pass for the whole frontier's.
-        if (rank == parentRank)
+        // The shape pass that wants one solution meets designed lines, which rarely come back
+        // to a frontier seen before, so it does without the memory and its walks along them.
+        if (rank == parentRank || (_shapeRule && _wanted == 1))
         {
             Branch(edge, rank);
             return;
