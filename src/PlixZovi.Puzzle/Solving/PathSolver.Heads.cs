@@ -1,6 +1,7 @@
 // Branching and propagation: where the heads search branches, trying an edge both ways, and the
 // deductions both searches run to a fixed point after every choice, down to setting one edge.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -273,7 +274,8 @@ public sealed partial class PathSolver
         }
 
         _state[e] = value;
-        Push(KindEdge, e, value);
+        int entry = _trailTop;
+        Push(KindEdge, e, 0);
         int a = _edgeA[e];
         int b = _edgeB[e];
         if (value == Off)
@@ -316,8 +318,10 @@ public sealed partial class PathSolver
                 return false;
             }
 
-            SetMate(endA, endB);
-            SetMate(endB, endA);
+            // The edge's own trail entry keeps the two far ends, whose mates were a and b.
+            _trailValue[entry] = Joined | (uint)endA | ((ulong)(uint)endB << 32);
+            _mate[endA] = endB;
+            _mate[endB] = endA;
             JoinPieces(a, b, endA, endB);
 
             // The edge between the two new ends would close the fragment into a loop; a line
@@ -356,17 +360,7 @@ public sealed partial class PathSolver
         return -1;
     }
 
-    private void SetMate(int v, int mate)
-    {
-        if (_mate[v] == mate)
-        {
-            return;
-        }
-
-        Push(KindMate, v, (ulong)(uint)_mate[v]);
-        _mate[v] = mate;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Enqueue(int v)
     {
         if (_inQueue[v])

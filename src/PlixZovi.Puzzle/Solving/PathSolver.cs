@@ -1,6 +1,7 @@
 // The solver's shared state, its construction from a puzzle, the entry points, one run from
 // start to finish, and the trail that undoes a branch; each search's own parts are beside it.
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -48,10 +49,11 @@ public sealed partial class PathSolver
 
     private const int KindEdge = 0;
     private const int KindMask = 1;
-    private const int KindMate = 2;
-    private const int KindPiece = 3;
-    private const int KindEnd = 4;
-    private const int KindBits = 3;
+    private const int KindPiece = 2;
+    private const int KindEnd = 3;
+
+    // On an edge's trail entry: the edge joined two pieces, whose far ends the entry holds.
+    private const ulong Joined = 1UL << 63;
 
     private readonly PathPuzzle _puzzle;
     private readonly int _cellCount;
@@ -399,18 +401,24 @@ public sealed partial class PathSolver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int kind, int index, ulong value)
     {
         if (_trailTop == _trailKey.Length)
         {
-            // Rare: the trail is sized for a typical search; grow it once when a board needs more.
-            Array.Resize(ref _trailKey, _trailKey.Length * 2);
-            Array.Resize(ref _trailValue, _trailValue.Length * 2);
+            GrowTrail();
         }
 
-        _trailKey[_trailTop] = (index << KindBits) | kind;
+        _trailKey[_trailTop] = (index << 2) | kind;
         _trailValue[_trailTop] = value;
         _trailTop++;
+    }
+
+    /// <summary>Rare: the trail is sized for a typical search; grow it once when a board needs more.</summary>
+    private void GrowTrail()
+    {
+        Array.Resize(ref _trailKey, _trailKey.Length * 2);
+        Array.Resize(ref _trailValue, _trailValue.Length * 2);
     }
 
     private void Undo(int mark)
@@ -419,8 +427,8 @@ public sealed partial class PathSolver
         {
             _trailTop--;
             int key = _trailKey[_trailTop];
-            int index = key >> KindBits;
-            switch (key & ((1 << KindBits) - 1))
+            int index = key >> 2;
+            switch (key & 3)
             {
                 case KindEdge:
                     int a = _edgeA[index];
@@ -431,6 +439,12 @@ public sealed partial class PathSolver
                         _on[b]--;
                         _lineXor[a] ^= b;
                         _lineXor[b] ^= a;
+                        ulong joined = _trailValue[_trailTop];
+                        if (joined != 0)
+                        {
+                            _mate[(int)(uint)joined] = a;
+                            _mate[(int)(joined >> 32) & int.MaxValue] = b;
+                        }
                     }
 
                     _unknown[a]++;
@@ -439,9 +453,6 @@ public sealed partial class PathSolver
                     break;
                 case KindMask:
                     _mask[index] = _trailValue[_trailTop];
-                    break;
-                case KindMate:
-                    _mate[index] = (int)(uint)_trailValue[_trailTop];
                     break;
                 case KindPiece:
                     _piece[index] = (int)(uint)_trailValue[_trailTop];
