@@ -313,7 +313,7 @@ public sealed partial class PathSolver
         _nodes = 0;
         _nodeLimit = nodeLimit;
         _aborted = false;
-        if (frontier)
+        if (frontier && RemembersFrontiers)
         {
             PrepareMemo(resume);
         }
