@@ -30,14 +30,16 @@ namespace PlixZovi.Puzzle.Solving;
 /// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
 /// On square grids the frontier search first looks for a solution of the designed shape, whose
-/// lines never touch themselves, with rules that hold only for that shape; then searches windows
+/// lines never touch themselves, with rules that hold only for that shape and without the frontier
+/// memory, as such lines seldom meet a frontier twice; then searches windows
 /// round that solution for a second one; then runs exactly as above for what is still open. The
 /// first two only ever find real solutions and never decide a verdict; the board's chequerboard
 /// balance, which holds for every shape, refutes boards that cannot be covered at all.
 ///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
-/// after construction but the frontier memory, which grows a few times at most, and on a
-/// board that takes long, the searches sweeping the other ways it races. Uniqueness is
+/// after construction but the pieces' tables on its first run, the frontier memory, which grows
+/// a few times at most, and on a board that takes long, the searches sweeping the other ways it
+/// races. Uniqueness is
 /// proved by searching on for a second solution under the same rules: nothing here assumes
 /// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
