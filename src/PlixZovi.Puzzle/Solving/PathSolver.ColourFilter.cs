@@ -57,9 +57,9 @@ public sealed partial class PathSolver
             for (int i = 0; i < _forcedCellCount; i++)
             {
                 int v = _forcedCells[i];
-                if (_mask[v] != bit)
+                if (Colours(v) != bit)
                 {
-                    if ((_mask[v] & bit) == 0)
+                    if ((Colours(v) & bit) == 0)
                     {
                         return false;
                     }
@@ -82,8 +82,8 @@ public sealed partial class PathSolver
 
         for (int v = 0; v < _cellCount; v++)
         {
-            ulong kept = _mask[v] & (_reach[v] | untouched);
-            if (kept != _mask[v])
+            ulong kept = Colours(v) & (_reach[v] | untouched);
+            if (kept != Colours(v))
             {
                 if (kept == 0)
                 {
@@ -130,7 +130,7 @@ public sealed partial class PathSolver
                 }
 
                 int u = _cellNeighbour[slot];
-                if ((_mask[u] & bit) == 0)
+                if ((Colours(u) & bit) == 0)
                 {
                     continue;
                 }

@@ -64,6 +64,12 @@ public sealed partial class PathSolver
 
     private int MemoSlots => _memo.Length / 2;
 
+    /// <summary>
+    /// The shape pass that wants one solution meets designed lines, which rarely come back to a
+    /// frontier seen before, so it does without the memory and the walks along settled lines that fingerprint one.
+    /// </summary>
+    private bool RemembersFrontiers => !(_shapeRule && _wanted == 1);
+
     private bool IsCurrent(ulong tag) => ((tag >> CountBits) & ((1UL << EpochBits) - 1)) == _epoch;
 
     /// <summary>
@@ -116,7 +122,7 @@ public sealed partial class PathSolver
         // A cell with three open neighbours may still be open after the branch on one of its
         // edges. The frontier then looks as before, but that edge is decided: such a state is
         // neither looked up nor remembered, or its count would pass for the whole frontier's.
-        if (rank == parentRank)
+        if (rank == parentRank || !RemembersFrontiers)
         {
             Branch(edge, rank);
             return;

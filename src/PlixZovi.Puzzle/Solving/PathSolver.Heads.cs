@@ -1,6 +1,7 @@
 // Branching and propagation: where the heads search branches, trying an edge both ways, and the
 // deductions both searches run to a fixed point after every choice, down to setting one edge.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -154,22 +155,29 @@ public sealed partial class PathSolver
         }
     }
 
+    /// <summary>
+    /// A cell's deductions. The colour rules between it and its neighbours read only colours and
+    /// edges off, so they run only when its piece's colours changed or an edge of a one-coloured
+    /// cell went off; every other change to its edges wakes its degree rules alone.
+    /// </summary>
     private bool ProcessCell(int v)
     {
+        bool coloursChanged = _coloursChanged[v];
+        _coloursChanged[v] = false;
         int need = _need[v];
         if (_on[v] > need || _on[v] + _unknown[v] < need)
         {
             return false;
         }
 
-        ulong mv = _mask[v];
+        ulong mv = Colours(v);
         if (mv == 0)
         {
             return false;
         }
 
         int baseSlot = v * 4;
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 4 && coloursChanged; k++)
         {
             int e = _cellEdge[baseSlot + k];
             if (e < 0)
@@ -177,40 +185,29 @@ public sealed partial class PathSolver
                 continue;
             }
 
+            // An edge on lies inside one piece of line, which holds one set of colours.
             byte s = _state[e];
+            if (s == On)
+            {
+                continue;
+            }
+
             int u = _cellNeighbour[baseSlot + k];
+            ulong mu = Colours(u);
             if (s == Off)
             {
                 // Cells of one line that touch follow each other, so a line of the designed shape
                 // keeps its colour off the far side of every edge it leaves off.
-                if (_shapeRule && BitOperations.IsPow2(mv) && (_mask[u] & mv) != 0)
+                if (_shapeRule && BitOperations.IsPow2(mv) && (mu & mv) != 0)
                 {
-                    SetMask(u, _mask[u] & ~mv);
+                    SetMask(u, mu & ~mv);
                 }
 
                 continue;
             }
 
-            ulong both = mv & _mask[u];
-            if (s == On)
-            {
-                if (both == 0)
-                {
-                    return false;
-                }
-
-                if (both != _mask[u])
-                {
-                    SetMask(u, both);
-                }
-
-                if (both != mv)
-                {
-                    SetMask(v, both);
-                    mv = both;
-                }
-            }
-            else if (_shapeRule && mv == _mask[u] && BitOperations.IsPow2(mv))
+            ulong both = mv & mu;
+            if (_shapeRule && mv == mu && BitOperations.IsPow2(mv))
             {
                 // Two cells that can only be of the same line touch, so they follow each other.
                 if (!SetEdge(e, On))
@@ -277,12 +274,20 @@ public sealed partial class PathSolver
         }
 
         _state[e] = value;
-        Push(KindEdge, e, value);
+        int entry = _trailTop;
+        Push(KindEdge, e, 0);
         int a = _edgeA[e];
         int b = _edgeB[e];
         if (value == Off)
         {
-            _dirty |= _mask[a] & _mask[b];
+            _dirty |= Colours(a) & Colours(b);
+
+            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off.
+            if (_shapeRule)
+            {
+                _coloursChanged[a] |= BitOperations.IsPow2(Colours(a));
+                _coloursChanged[b] |= BitOperations.IsPow2(Colours(b));
+            }
         }
 
         _unknown[a]--;
@@ -293,7 +298,7 @@ public sealed partial class PathSolver
             _on[b]++;
             _lineXor[a] ^= b;
             _lineXor[b] ^= a;
-            if (_on[a] > _need[a] || _on[b] > _need[b] || (_mask[a] & _mask[b]) == 0)
+            if (_on[a] > _need[a] || _on[b] > _need[b] || (Colours(a) & Colours(b)) == 0)
             {
                 return false;
             }
@@ -313,8 +318,11 @@ public sealed partial class PathSolver
                 return false;
             }
 
-            SetMate(endA, endB);
-            SetMate(endB, endA);
+            // The edge's own trail entry keeps the two far ends, whose mates were a and b.
+            _trailValue[entry] = Joined | (uint)endA | ((ulong)(uint)endB << 32);
+            _mate[endA] = endB;
+            _mate[endB] = endA;
+            JoinPieces(a, b, endA, endB);
 
             // The edge between the two new ends would close the fragment into a loop; a line
             // that keeps its shape may not even touch itself there.
@@ -352,26 +360,7 @@ public sealed partial class PathSolver
         return -1;
     }
 
-    private void SetMask(int v, ulong mask)
-    {
-        // The colours that lost this cell must look at their paths again.
-        _dirty |= _mask[v] & ~mask;
-        Push(KindMask, v, _mask[v]);
-        _mask[v] = mask;
-        Enqueue(v);
-    }
-
-    private void SetMate(int v, int mate)
-    {
-        if (_mate[v] == mate)
-        {
-            return;
-        }
-
-        Push(KindMate, v, (ulong)(uint)_mate[v]);
-        _mate[v] = mate;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Enqueue(int v)
     {
         if (_inQueue[v])
@@ -390,11 +379,19 @@ public sealed partial class PathSolver
         _queueCount++;
     }
 
+    /// <summary>Queues <paramref name="v"/> with its colour rules too.</summary>
+    private void EnqueueColours(int v)
+    {
+        _coloursChanged[v] = true;
+        Enqueue(v);
+    }
+
     private void ClearQueue()
     {
         while (_queueCount > 0)
         {
             _inQueue[_queue[_queueHead]] = false;
+            _coloursChanged[_queue[_queueHead]] = false;
             _queueHead = _queueHead + 1 == _queue.Length ? 0 : _queueHead + 1;
             _queueCount--;
         }

@@ -2,6 +2,7 @@
 // run alongside themselves, which puzzles made by hand nearly always have. It finds solutions and
 // never decides a verdict: the exact search after it does, over all shapes.
 using System.Diagnostics;
+using System.Numerics;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -200,37 +201,30 @@ public sealed partial class PathSolver
                 return true;
             }
 
-            int on = 0;
-            for (int j = 0; j < 4; j++)
-            {
-                on += _state[_blockEdges[block * 4 + j]] == On ? 1 : 0;
-            }
-
+            int at = block * 4;
+            int top = _blockEdges[at];
+            int left = _blockEdges[at + 1];
+            int right = _blockEdges[at + 2];
+            int bottom = _blockEdges[at + 3];
+            int pattern = (_state[top] == On ? 1 : 0) | (_state[left] == On ? 2 : 0)
+                | (_state[right] == On ? 4 : 0) | (_state[bottom] == On ? 8 : 0);
+            int on = BitOperations.PopCount((uint)pattern);
             if (on > 2)
             {
                 return false;
             }
 
-            if (on == 2)
+            // Setting an edge off wakes no other rule at once, so the four stay as read.
+            if (on == 2 && (!BendHasASpike(at, pattern) || !KeepOff(top) || !KeepOff(left) || !KeepOff(right) || !KeepOff(bottom)))
             {
-                if (!BendHasASpike(block))
-                {
-                    return false;
-                }
-
-                for (int j = 0; j < 4; j++)
-                {
-                    int f = _blockEdges[block * 4 + j];
-                    if (_state[f] == Unknown && !SetEdge(f, Off))
-                    {
-                        return false;
-                    }
-                }
+                return false;
             }
         }
 
         return true;
     }
+
+    private bool KeepOff(int e) => _state[e] != Unknown || SetEdge(e, Off);
 
     /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
     private int[] BannedBends()
@@ -271,22 +265,19 @@ public sealed partial class PathSolver
         return true;
     }
 
-    /// <summary>Where a block's two pieces of line make a bend, whether its spike can run inwards to an end point.</summary>
-    private bool BendHasASpike(int block)
+    /// <summary>
+    /// Where a block's two pieces of line make a bend, whether its spike can run inwards to an end
+    /// point; <paramref name="pattern"/> has a bit for each of its edges on (top, left, right, bottom).
+    /// </summary>
+    private bool BendHasASpike(int at, int pattern)
     {
-        int at = block * 4;
-        bool top = _state[_blockEdges[at]] == On;
-        bool left = _state[_blockEdges[at + 1]] == On;
-        bool right = _state[_blockEdges[at + 2]] == On;
-        bool bottom = _state[_blockEdges[at + 3]] == On;
-
         // The bend's inner corner is the block's opposite cell, and the spike runs on the same way.
-        (int inner, int direction) = (top, left, right, bottom) switch
+        (int inner, int direction) = pattern switch
         {
-            (true, true, _, _) => (_blockCells[at + 3], 0),
-            (true, _, true, _) => (_blockCells[at + 2], 1),
-            (_, true, _, true) => (_blockCells[at + 1], 2),
-            (_, _, true, true) => (_blockCells[at], 3),
+            0b0011 => (_blockCells[at + 3], 0),
+            0b0101 => (_blockCells[at + 2], 1),
+            0b1010 => (_blockCells[at + 1], 2),
+            0b1100 => (_blockCells[at], 3),
             _ => (-1, 0),
         };
         return inner < 0 || _spikeEnds[inner * 4 + direction];

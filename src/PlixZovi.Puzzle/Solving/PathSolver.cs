@@ -1,6 +1,7 @@
 // The solver's shared state, its construction from a puzzle, the entry points, one run from
 // start to finish, and the trail that undoes a branch; each search's own parts are beside it.
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace PlixZovi.Puzzle.Solving;
 
@@ -13,7 +14,8 @@ namespace PlixZovi.Puzzle.Solving;
 /// depth first; after every assignment the propagator runs to a fixed point:
 /// <list type="bullet">
 /// <item>degree: a cell with all it needs drops its other edges, a cell with no spare edges takes them all;</item>
-/// <item>colour: on edges intersect their cells' colour sets, unknown edges between disjoint sets go off;</item>
+/// <item>colour: each piece of line holds one colour set for all its cells, an edge that joins two
+/// pieces intersects theirs, unknown edges between disjoint sets go off;</item>
 /// <item>loops: each path fragment knows its far end, so joining two fragments bans the edge that would close them;</item>
 /// <item>colour filter (optional): a colour keeps only cells on some simple path between its end
 /// points (biconnected blocks, Tarjan), cells every such path passes take the colour, and
@@ -28,14 +30,16 @@ namespace PlixZovi.Puzzle.Solving;
 /// twice. Its nodes are some fifty times cheaper, which wins on all but the smallest boards.
 ///
 /// On square grids the frontier search first looks for a solution of the designed shape, whose
-/// lines never touch themselves, with rules that hold only for that shape; then searches windows
+/// lines never touch themselves, with rules that hold only for that shape and without the frontier
+/// memory, as such lines seldom meet a frontier twice; then searches windows
 /// round that solution for a second one; then runs exactly as above for what is still open. The
 /// first two only ever find real solutions and never decide a verdict; the board's chequerboard
 /// balance, which holds for every shape, refutes boards that cannot be covered at all.
 ///
 /// Every change goes on a trail and is undone on backtrack; the search allocates nothing
-/// after construction but the frontier memory, which grows a few times at most, and on a
-/// board that takes long, the searches sweeping the other ways it races. Uniqueness is
+/// after construction but the pieces' tables on its first run, the frontier memory, which grows
+/// a few times at most, and on a board that takes long, the searches sweeping the other ways it
+/// races. Uniqueness is
 /// proved by searching on for a second solution under the same rules: nothing here assumes
 /// the puzzle is well made (no ban on U-turns or the like).
 /// </summary>
@@ -47,7 +51,11 @@ public sealed partial class PathSolver
 
     private const int KindEdge = 0;
     private const int KindMask = 1;
-    private const int KindMate = 2;
+    private const int KindPiece = 2;
+    private const int KindEnd = 3;
+
+    // On an edge's trail entry: the edge joined two pieces, whose far ends the entry holds.
+    private const ulong Joined = 1UL << 63;
 
     private readonly PathPuzzle _puzzle;
     private readonly int _cellCount;
@@ -307,7 +315,7 @@ public sealed partial class PathSolver
         _nodes = 0;
         _nodeLimit = nodeLimit;
         _aborted = false;
-        if (frontier)
+        if (frontier && RemembersFrontiers)
         {
             PrepareMemo(resume);
         }
@@ -319,7 +327,7 @@ public sealed partial class PathSolver
         {
             if (_terminalColour[v] >= 0 || _unknown[v] <= _need[v])
             {
-                Enqueue(v);
+                EnqueueColours(v);
             }
         }
 
@@ -367,6 +375,15 @@ public sealed partial class PathSolver
         _queueHead = 0;
         _queueCount = 0;
         Array.Clear(_inQueue);
+        if (_piece.Length != _cellCount)
+        {
+            _piece = new int[_cellCount];
+            _pieceEnd = new int[_cellCount];
+            _coloursChanged = new bool[_cellCount];
+        }
+
+        Array.Clear(_coloursChanged);
+
         for (int v = 0; v < _cellCount; v++)
         {
             int degree = 0;
@@ -381,21 +398,29 @@ public sealed partial class PathSolver
             _unknown[v] = (byte)degree;
             _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
             _mate[v] = v;
+            _piece[v] = v;
+            _pieceEnd[v] = v;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int kind, int index, ulong value)
     {
         if (_trailTop == _trailKey.Length)
         {
-            // Rare: the trail is sized for a typical search; grow it once when a board needs more.
-            Array.Resize(ref _trailKey, _trailKey.Length * 2);
-            Array.Resize(ref _trailValue, _trailValue.Length * 2);
+            GrowTrail();
         }
 
         _trailKey[_trailTop] = (index << 2) | kind;
         _trailValue[_trailTop] = value;
         _trailTop++;
+    }
+
+    /// <summary>Rare: the trail is sized for a typical search; grow it once when a board needs more.</summary>
+    private void GrowTrail()
+    {
+        Array.Resize(ref _trailKey, _trailKey.Length * 2);
+        Array.Resize(ref _trailValue, _trailValue.Length * 2);
     }
 
     private void Undo(int mark)
@@ -416,6 +441,12 @@ public sealed partial class PathSolver
                         _on[b]--;
                         _lineXor[a] ^= b;
                         _lineXor[b] ^= a;
+                        ulong joined = _trailValue[_trailTop];
+                        if (joined != 0)
+                        {
+                            _mate[(int)(uint)joined] = a;
+                            _mate[(int)(joined >> 32) & int.MaxValue] = b;
+                        }
                     }
 
                     _unknown[a]++;
@@ -425,8 +456,11 @@ public sealed partial class PathSolver
                 case KindMask:
                     _mask[index] = _trailValue[_trailTop];
                     break;
+                case KindPiece:
+                    _piece[index] = (int)(uint)_trailValue[_trailTop];
+                    break;
                 default:
-                    _mate[index] = (int)(uint)_trailValue[_trailTop];
+                    _pieceEnd[index] = (int)(uint)_trailValue[_trailTop];
                     break;
             }
         }
