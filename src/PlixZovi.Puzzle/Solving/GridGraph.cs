@@ -18,6 +18,9 @@ public sealed class GridGraph
     // On a square grid, the cell at y * width + x or -1: the square-grid passes look cells up by place at every turn of their set-up.
     private int[] _byPlace = [];
 
+    // The solver's tables of this board, made by the first solver on it.
+    private BoardShape? _shape;
+
     private GridGraph(int count, int[] neighbours, int[] labels)
     {
         Count = count;
@@ -41,6 +44,21 @@ public sealed class GridGraph
 
     /// <summary>Whether the graph is a part of the offset-column board.</summary>
     public bool IsLattice { get; private init; }
+
+    /// <summary>The tables every solver on this board shares: made once, then only read.</summary>
+    internal BoardShape Shape
+    {
+        get
+        {
+            if (Volatile.Read(ref _shape) == null)
+            {
+                // Two threads may both make one; they make the same, and the first one kept serves both.
+                Interlocked.CompareExchange(ref _shape, new BoardShape(this), null);
+            }
+
+            return _shape!;
+        }
+    }
 
     /// <summary>The neighbour slots of a cell: four entries, -1 where there is none.</summary>
     public ReadOnlySpan<int> NeighbourSlots(int cell) => _neighbours.AsSpan(cell * MaxDegree, MaxDegree);

@@ -101,55 +101,6 @@ public sealed partial class PathSolver
     }
 
     /// <summary>
-    /// Where no two cells of one line touch unless they follow each other, a 2 x 2 block holds
-    /// at most two pieces of line: three would be one line bending round the fourth cell, which
-    /// it then touches. So every bend's inner corner is a bend of another line or an end point,
-    /// and so on diagonally inwards: the lines' bends sit on spikes that end at end points, and
-    /// this one rule, with the degree rule, grows them as the search goes.
-    /// </summary>
-    private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
-    {
-        var edgeBlocks = new int[_edgeCount * 2];
-        Array.Fill(edgeBlocks, -1);
-        if (graph.Width == 0)
-        {
-            return ([], [], edgeBlocks);
-        }
-
-        int most = (graph.Width - 1) * (graph.Height - 1) * 4;
-        var blockEdges = new int[most];
-        var blockCells = new int[most];
-        int at = 0;
-        for (int y = 0; y + 1 < graph.Height; y++)
-        {
-            for (int x = 0; x + 1 < graph.Width; x++)
-            {
-                int v = graph.CellAt(x, y);
-                int right = graph.CellAt(x + 1, y);
-                int down = graph.CellAt(x, y + 1);
-                int across = graph.CellAt(x + 1, y + 1);
-                if (v < 0 || right < 0 || down < 0 || across < 0)
-                {
-                    continue;
-                }
-
-                (blockCells[at], blockCells[at + 1], blockCells[at + 2], blockCells[at + 3]) = (v, right, down, across);
-                (blockEdges[at], blockEdges[at + 1], blockEdges[at + 2], blockEdges[at + 3]) =
-                    (EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across));
-                for (int j = at; j < at + 4; j++)
-                {
-                    int e = blockEdges[j];
-                    edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = at / 4;
-                }
-
-                at += 4;
-            }
-        }
-
-        return at == most ? (blockEdges, blockCells, edgeBlocks) : (blockEdges[..at], blockCells[..at], edgeBlocks);
-    }
-
-    /// <summary>
     /// For each cell and diagonal direction (down right, down left, up right, up left): whether a
     /// spike of bends pointing that way could run from the cell to an end point. Each bend of
     /// it takes the two edges away from the last one, so a cell on the rim that lacks one of

@@ -130,57 +130,11 @@ public sealed partial class PathSolver
         _colourCount = puzzle.Colours.Count;
         _allColours = _colourCount == 64 ? ulong.MaxValue : (1UL << _colourCount) - 1;
 
-        _cellEdge = new int[_cellCount * 4];
-        _cellNeighbour = new int[_cellCount * 4];
-        Array.Fill(_cellEdge, -1);
-        Array.Fill(_cellNeighbour, -1);
-        var edgeA = new List<int>();
-        var edgeB = new List<int>();
-        for (int v = 0; v < _cellCount; v++)
-        {
-            ReadOnlySpan<int> slots = graph.NeighbourSlots(v);
-            int k = 0;
-            for (int s = 0; s < 4; s++)
-            {
-                int u = slots[s];
-                if (u < 0)
-                {
-                    continue;
-                }
-
-                _cellNeighbour[v * 4 + k] = u;
-                if (u > v)
-                {
-                    _cellEdge[v * 4 + k] = edgeA.Count;
-                    edgeA.Add(v);
-                    edgeB.Add(u);
-                }
-
-                k++;
-            }
-        }
-
-        // Second pass: the higher cell of each edge finds the edge id from the lower one.
-        for (int v = 0; v < _cellCount; v++)
-        {
-            for (int k = 0; k < 4; k++)
-            {
-                int u = _cellNeighbour[v * 4 + k];
-                if (u >= 0 && u < v)
-                {
-                    for (int j = 0; j < 4; j++)
-                    {
-                        if (_cellNeighbour[u * 4 + j] == v)
-                        {
-                            _cellEdge[v * 4 + k] = _cellEdge[u * 4 + j];
-                        }
-                    }
-                }
-            }
-        }
-
-        _edgeA = edgeA.ToArray();
-        _edgeB = edgeB.ToArray();
+        BoardShape shape = graph.Shape;
+        _cellEdge = shape.CellEdge;
+        _cellNeighbour = shape.CellNeighbour;
+        _edgeA = shape.EdgeA;
+        _edgeB = shape.EdgeB;
         _edgeCount = _edgeA.Length;
 
         _need = new byte[_cellCount];
@@ -238,8 +192,8 @@ public sealed partial class PathSolver
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        _direction = direction ?? FrontierSweep.Predicted(graph, _need);
-        var sweep = new FrontierSweep(graph, _edgeA, _edgeB, _need, _direction);
+        _direction = direction ?? FrontierSweep.Predicted(shape, _need);
+        FrontierSweep sweep = shape.Sweep(_direction);
         _byRank = sweep.ByRank;
         _rank = sweep.Rank;
         _crossStart = sweep.CrossStart;
@@ -253,12 +207,11 @@ public sealed partial class PathSolver
         _seenCount = new int[Math.Max(1, _colourCount)];
         _seenBorder = new int[Math.Max(1, _colourCount)];
         _bridgeStack = new int[Math.Max(1, _edgeCount)];
-        _edgeEndStart = sweep.EdgeEndStart;
-        _edgeEnds = sweep.EdgeEnds;
-        (_blockEdges, _blockCells, _edgeBlocks) = Blocks(graph);
+        (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
+        (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
         _spikeEnds = SpikeEnds(graph);
         _bannedBends = BannedBends();
-        _balanced = SquaresBalance(graph, _need);
+        _balanced = SquaresBalance(shape, _need);
     }
 
     public PathPuzzle Puzzle => _puzzle;

@@ -369,6 +369,32 @@ public sealed class PathSolverTests
     }
 
     [Fact]
+    public void SolversOfOneBoardAnswerAsEachAloneWhateverRanBeforeOrBeside()
+    {
+        // The puzzles of one board share its tables, and one solve's arrays go on to the next:
+        // nothing of one search may reach another, on this thread or beside it.
+        GridGraph graph = GridGraph.Square(7, 7);
+        var puzzles = new List<PathPuzzle> { SquareGridPuzzle.Parse("7 7\nA.....B\n.......\n.......\n.......\n.......\n.......\nB.....A\n") };
+        for (ulong seed = 1; puzzles.Count < 12; seed++)
+        {
+            List<List<int>>? cover = PathCover.TryCover(graph, 4 + (int)(seed % 4), 2, new Rng(seed));
+            if (cover != null)
+            {
+                puzzles.Add(PathCover.EndPointsOf(graph, cover));
+            }
+        }
+
+        (SolveStatus, long)[] alone = [.. puzzles.Select(p => new PathSolver(p).Solve()).Select(r => (r.Status, r.Nodes))];
+        Assert.True(alone.Select(a => a.Item1).Distinct().Count() > 1, "a mix of verdicts");
+        Parallel.For(0, 4 * puzzles.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            int k = i * 5 % puzzles.Count;
+            SolveResult r = new PathSolver(puzzles[k]).Solve();
+            Assert.Equal(alone[k], (r.Status, r.Nodes));
+        });
+    }
+
+    [Fact]
     public void NodeLimitGivesUnknown()
     {
         var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n.....A\n......\n"));

@@ -1,0 +1,185 @@
+namespace PlixZovi.Puzzle.Solving;
+
+/// <summary>
+/// What the solver needs of a board's cells alone, whatever its end points: each cell's edges
+/// and neighbours, the edge list, the 2 x 2 blocks of a square grid and the frontier sweeps.
+/// Made once per graph and shared, read-only, by every solver on it, on any thread.
+/// </summary>
+internal sealed class BoardShape
+{
+    // One sweep per direction, made when a solver first sweeps that way.
+    private readonly FrontierSweep?[] _sweeps = new FrontierSweep?[4];
+
+    public BoardShape(GridGraph graph)
+    {
+        Graph = graph;
+        int count = graph.Count;
+        CellEdge = new int[count * 4];
+        CellNeighbour = new int[count * 4];
+        Array.Fill(CellEdge, -1);
+        Array.Fill(CellNeighbour, -1);
+        int edges = 0;
+        for (int v = 0; v < count; v++)
+        {
+            foreach (int u in graph.NeighbourSlots(v))
+            {
+                edges += u > v ? 1 : 0;
+            }
+        }
+
+        // Edges are numbered by their lower cell, then its slots; the higher cell finds the id from the lower one.
+        EdgeA = new int[edges];
+        EdgeB = new int[edges];
+        int next = 0;
+        for (int v = 0; v < count; v++)
+        {
+            ReadOnlySpan<int> slots = graph.NeighbourSlots(v);
+            int k = 0;
+            for (int s = 0; s < 4; s++)
+            {
+                int u = slots[s];
+                if (u < 0)
+                {
+                    continue;
+                }
+
+                CellNeighbour[v * 4 + k] = u;
+                if (u > v)
+                {
+                    CellEdge[v * 4 + k] = next;
+                    EdgeA[next] = v;
+                    EdgeB[next] = u;
+                    next++;
+                }
+                else
+                {
+                    CellEdge[v * 4 + k] = EdgeBetween(u, v);
+                }
+
+                k++;
+            }
+        }
+
+        (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
+        for (int v = 0; v < count; v++)
+        {
+            SquareSum += SquareOf(v);
+        }
+    }
+
+    public GridGraph Graph { get; }
+
+    /// <summary>Per cell, four slots: the edge to each neighbour in turn, -1 past the last.</summary>
+    public int[] CellEdge { get; }
+
+    /// <summary>Per cell, four slots: its neighbours, -1 past the last.</summary>
+    public int[] CellNeighbour { get; }
+
+    /// <summary>The lower cell of each edge.</summary>
+    public int[] EdgeA { get; }
+
+    /// <summary>The higher cell of each edge.</summary>
+    public int[] EdgeB { get; }
+
+    /// <summary>Each 2 x 2 block of a square grid: its edges (top, left, right, bottom); none on other boards.</summary>
+    public int[] BlockEdges { get; }
+
+    /// <summary>Each block's cells: top left, top right, bottom left, bottom right.</summary>
+    public int[] BlockCells { get; }
+
+    /// <summary>Per edge, the at most two blocks it lies in, -1 for none.</summary>
+    public int[] EdgeBlocks { get; }
+
+    /// <summary>On a square grid, the board's squares counted +1 and -1 as a chequerboard; 0 on other boards.</summary>
+    public int SquareSum { get; }
+
+    /// <summary>On a square grid, +1 or -1 by the cell's square of the chequerboard; 0 on other boards.</summary>
+    public int SquareOf(int cell)
+    {
+        if (Graph.Width == 0)
+        {
+            return 0;
+        }
+
+        int label = Graph.Label(cell);
+        return (label % Graph.Width + label / Graph.Width) % 2 == 0 ? 1 : -1;
+    }
+
+    /// <summary>The sweep of this board in one direction.</summary>
+    public FrontierSweep Sweep(SweepDirection direction)
+    {
+        int i = (direction.ByColumns ? 2 : 0) + (direction.Reversed ? 1 : 0);
+        FrontierSweep? sweep = Volatile.Read(ref _sweeps[i]);
+        if (sweep == null)
+        {
+            // Two threads may both make it; they make the same, and the first one kept serves both.
+            Interlocked.CompareExchange(ref _sweeps[i], new FrontierSweep(this, direction), null);
+            sweep = _sweeps[i]!;
+        }
+
+        return sweep;
+    }
+
+    public int EdgeBetween(int a, int b)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            if (CellNeighbour[a * 4 + k] == b)
+            {
+                return CellEdge[a * 4 + k];
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Every 2 x 2 block of a square grid, for the designed-shape pass. Where no two cells of one
+    /// line touch unless they follow each other, a block holds at most two pieces of line: three
+    /// would be one line bending round the fourth cell, which it then touches. So every bend's
+    /// inner corner is a bend of another line or an end point, and so on diagonally inwards: the
+    /// lines' bends sit on spikes that end at end points, and this one rule, with the degree
+    /// rule, grows them as the search goes.
+    /// </summary>
+    private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
+    {
+        if (graph.Width == 0)
+        {
+            return ([], [], []);
+        }
+
+        var edgeBlocks = new int[EdgeA.Length * 2];
+        Array.Fill(edgeBlocks, -1);
+        int most = (graph.Width - 1) * (graph.Height - 1) * 4;
+        var blockEdges = new int[most];
+        var blockCells = new int[most];
+        int at = 0;
+        for (int y = 0; y + 1 < graph.Height; y++)
+        {
+            for (int x = 0; x + 1 < graph.Width; x++)
+            {
+                int v = graph.CellAt(x, y);
+                int right = graph.CellAt(x + 1, y);
+                int down = graph.CellAt(x, y + 1);
+                int across = graph.CellAt(x + 1, y + 1);
+                if (v < 0 || right < 0 || down < 0 || across < 0)
+                {
+                    continue;
+                }
+
+                (blockCells[at], blockCells[at + 1], blockCells[at + 2], blockCells[at + 3]) = (v, right, down, across);
+                (blockEdges[at], blockEdges[at + 1], blockEdges[at + 2], blockEdges[at + 3]) =
+                    (EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across));
+                for (int j = at; j < at + 4; j++)
+                {
+                    int e = blockEdges[j];
+                    edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = at / 4;
+                }
+
+                at += 4;
+            }
+        }
+
+        return at == most ? (blockEdges, blockCells, edgeBlocks) : (blockEdges[..at], blockCells[..at], edgeBlocks);
+    }
+}
