@@ -52,6 +52,7 @@ public sealed partial class PathSolver
         finally
         {
             _shapeRule = false;
+            ReturnMemory();
         }
     }
 

@@ -80,8 +80,8 @@ public sealed partial class PathSolver
     private ulong _dirty;
 
     // Undo trail.
-    private int[] _trailKey;
-    private ulong[] _trailValue;
+    private int[] _trailKey = [];
+    private ulong[] _trailValue = [];
     private int _trailTop;
 
     // Results of one run.
@@ -172,10 +172,6 @@ public sealed partial class PathSolver
         _mate = new int[_cellCount];
         _lineXor = new int[_cellCount];
 
-        int trailSize = 4 * _edgeCount + 4 * _cellCount + 64;
-        _trailKey = new int[trailSize];
-        _trailValue = new ulong[trailSize];
-
         _queue = new int[Math.Max(1, _cellCount)];
         _inQueue = new bool[_cellCount];
         _bfs = new int[Math.Max(1, _cellCount)];
@@ -233,10 +229,17 @@ public sealed partial class PathSolver
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
         _cancel = cancel;
-        SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
-            ? ShapeFirst(maxSolutions, nodeLimit)
-            : SearchAll(maxSolutions, nodeLimit);
-        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        try
+        {
+            SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
+                ? ShapeFirst(maxSolutions, nodeLimit)
+                : SearchAll(maxSolutions, nodeLimit);
+            return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        }
+        finally
+        {
+            ReturnMemory();
+        }
     }
 
     /// <summary>One search in this solver's order, its sweeps racing where they may.</summary>
@@ -264,6 +267,8 @@ public sealed partial class PathSolver
         {
             PrepareMemo(resume);
         }
+
+        TakeTrail();
 
         // On a board with no edge set yet, only end points and cells without a spare edge have
         // anything to deduce; every other cell is looked at once an edge of its own is set.
