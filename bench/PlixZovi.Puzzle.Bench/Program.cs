@@ -164,6 +164,7 @@ if (args.Length > 0 && args[0] == "setup")
     var withSetUp = new List<double>();
     var alone = new List<double>();
     var bytes = new List<double>();
+    var setUp = new List<double>();
     foreach (string file in boards)
     {
         PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
@@ -189,10 +190,11 @@ if (args.Length > 0 && args[0] == "setup")
         withSetUp.Add(f);
         alone.Add(r);
         bytes.Add(allocated);
+        setUp.Add(f - r);
         Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} first {f,7:0.000} ms, alone {r,7:0.000} ms, set-up {f - r,7:0.000} ms, {allocated / 1024.0,7:0.0} KB");
     }
 
-    Console.WriteLine($"{boards.Count} boards, medians: first {Median(withSetUp):0.000} ms, alone {Median(alone):0.000} ms, difference {Median(withSetUp) - Median(alone):0.000} ms, {Median(bytes) / 1024:0.0} KB");
+    Console.WriteLine($"{boards.Count} boards, medians: first {Median(withSetUp):0.000} ms, alone {Median(alone):0.000} ms, difference {Median(withSetUp) - Median(alone):0.000} ms, set-up {Median(setUp):0.000} ms, {Median(bytes) / 1024:0.0} KB");
     return;
 }
 
