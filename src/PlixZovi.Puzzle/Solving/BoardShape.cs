@@ -7,6 +7,20 @@ namespace PlixZovi.Puzzle.Solving;
 /// </summary>
 internal sealed class BoardShape
 {
+    /// <summary>A spike step from a cell with no cell ahead: the spike ends there, as no block lies beyond.</summary>
+    public const int SpikeEndsWell = -1;
+
+    /// <summary>A spike step from a cell on the rim that lacks one of the two edges the bend takes.</summary>
+    public const int SpikeEndsShort = -2;
+
+    private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
+
+    // The bend at each corner of a block: its two edges, and where its spike starts and runs.
+    private static readonly (int Corner, int First, int Second, int Inner, int Direction)[] s_bends =
+    [
+        (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
+    ];
+
     // One sweep per direction, made when a solver first sweeps that way.
     private readonly FrontierSweep?[] _sweeps = new FrontierSweep?[4];
 
@@ -61,6 +75,8 @@ internal sealed class BoardShape
         }
 
         (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
+        SpikeSteps = Spikes(graph);
+        Bends = BendsOfBlocks();
         for (int v = 0; v < count; v++)
         {
             SquareSum += SquareOf(v);
@@ -89,6 +105,23 @@ internal sealed class BoardShape
 
     /// <summary>Per edge, the at most two blocks it lies in, -1 for none.</summary>
     public int[] EdgeBlocks { get; }
+
+    /// <summary>
+    /// Per cell and diagonal direction (down right, down left, up right, up left), the next cell
+    /// of a spike of bends running that way, <see cref="SpikeEndsWell"/> or <see cref="SpikeEndsShort"/>;
+    /// a spike's next cell comes later in the cells' order when it runs down, earlier when it runs up.
+    /// Empty on boards other than square grids.
+    /// </summary>
+    public int[] SpikeSteps { get; }
+
+    /// <summary>
+    /// Every bend of every block in turn, five entries each: the corner cell, the bend's two
+    /// edges there, the block's opposite cell, where its spike starts, and the spike's direction.
+    /// </summary>
+    public int[] Bends { get; }
+
+    /// <summary>Whether a spike in direction <paramref name="direction"/> runs down the board, to later cells.</summary>
+    public static bool SpikeRunsDown(int direction) => s_diagonals[direction].Dy > 0;
 
     /// <summary>On a square grid, the board's squares counted +1 and -1 as a chequerboard; 0 on other boards.</summary>
     public int SquareSum { get; }
@@ -131,6 +164,50 @@ internal sealed class BoardShape
         }
 
         return -1;
+    }
+
+    private int[] Spikes(GridGraph graph)
+    {
+        if (graph.Width == 0)
+        {
+            return [];
+        }
+
+        var steps = new int[graph.Count * 4];
+        for (int v = 0; v < graph.Count; v++)
+        {
+            int x = graph.Label(v) % graph.Width;
+            int y = graph.Label(v) / graph.Width;
+            for (int d = 0; d < 4; d++)
+            {
+                (int dx, int dy) = s_diagonals[d];
+                int ahead = graph.CellAt(x + dx, y + dy);
+                steps[v * 4 + d] = graph.CellAt(x + dx, y) < 0 || graph.CellAt(x, y + dy) < 0 ? SpikeEndsShort
+                    : ahead < 0 ? SpikeEndsWell
+                    : ahead;
+            }
+        }
+
+        return steps;
+    }
+
+    private int[] BendsOfBlocks()
+    {
+        var bends = new int[BlockEdges.Length / 4 * s_bends.Length * 5];
+        int at = 0;
+        for (int block = 0; block < BlockEdges.Length; block += 4)
+        {
+            foreach ((int corner, int first, int second, int inner, int direction) in s_bends)
+            {
+                bends[at++] = BlockCells[block + corner];
+                bends[at++] = BlockEdges[block + first];
+                bends[at++] = BlockEdges[block + second];
+                bends[at++] = BlockCells[block + inner];
+                bends[at++] = direction;
+            }
+        }
+
+        return bends;
     }
 
     /// <summary>

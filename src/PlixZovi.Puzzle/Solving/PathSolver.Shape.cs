@@ -19,14 +19,6 @@ public sealed partial class PathSolver
     // Per cell, up to four pairs of its edges that would make a bend whose spike cannot end well, -1 past the last.
     private readonly int[] _bannedBends;
 
-    private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
-
-    // The bend at each corner of a block: its two edges, and where its spike starts and runs.
-    private static readonly (int Corner, int First, int Second, int Inner, int Direction)[] s_bends =
-    [
-        (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
-    ];
-
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
 
@@ -107,34 +99,24 @@ public sealed partial class PathSolver
     /// it takes the two edges away from the last one, so a cell on the rim that lacks one of
     /// them ends the spike short; a missing cell ahead ends it well, as no block lies there.
     /// </summary>
-    private bool[] SpikeEnds(GridGraph graph)
+    private bool[] SpikeEnds(BoardShape shape)
     {
-        if (graph.Width == 0)
+        int[] steps = shape.SpikeSteps;
+        if (steps.Length == 0)
         {
             return [];
         }
 
+        // Each cell after the cell ahead of it, whose answer it takes on.
         var ends = new bool[_cellCount * 4];
         for (int d = 0; d < 4; d++)
         {
-            (int dx, int dy) = s_diagonals[d];
-
-            // Rows in the order that meets each cell's diagonal neighbour first.
-            for (int row = 0; row < graph.Height; row++)
+            bool down = BoardShape.SpikeRunsDown(d);
+            for (int i = 0; i < _cellCount; i++)
             {
-                int y = dy > 0 ? graph.Height - 1 - row : row;
-                for (int x = 0; x < graph.Width; x++)
-                {
-                    int v = graph.CellAt(x, y);
-                    if (v < 0)
-                    {
-                        continue;
-                    }
-
-                    int ahead = graph.CellAt(x + dx, y + dy);
-                    ends[v * 4 + d] = _need[v] == 1
-                        || (graph.CellAt(x + dx, y) >= 0 && graph.CellAt(x, y + dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
-                }
+                int v = down ? _cellCount - 1 - i : i;
+                int ahead = steps[v * 4 + d];
+                ends[v * 4 + d] = _need[v] == 1 || ahead == BoardShape.SpikeEndsWell || (ahead >= 0 && ends[ahead * 4 + d]);
             }
         }
 
@@ -185,22 +167,20 @@ public sealed partial class PathSolver
     }
 
     /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
-    private int[] BannedBends()
+    private int[] BannedBends(BoardShape shape)
     {
-        var banned = new int[_blockEdges.Length == 0 ? 0 : _cellCount * 8];
+        int[] bends = shape.Bends;
+        var banned = new int[bends.Length == 0 ? 0 : _cellCount * 8];
         Array.Fill(banned, -1);
         var count = new int[_cellCount];
-        for (int at = 0; at < _blockEdges.Length; at += 4)
+        for (int at = 0; at < bends.Length; at += 5)
         {
-            foreach ((int corner, int first, int second, int inner, int direction) in s_bends)
+            if (!_spikeEnds[bends[at + 3] * 4 + bends[at + 4]])
             {
-                if (!_spikeEnds[_blockCells[at + inner] * 4 + direction])
-                {
-                    int v = _blockCells[at + corner];
-                    banned[v * 8 + count[v] * 2] = _blockEdges[at + first];
-                    banned[v * 8 + count[v] * 2 + 1] = _blockEdges[at + second];
-                    count[v]++;
-                }
+                int v = bends[at];
+                banned[v * 8 + count[v] * 2] = bends[at + 1];
+                banned[v * 8 + count[v] * 2 + 1] = bends[at + 2];
+                count[v]++;
             }
         }
 

@@ -174,17 +174,6 @@ public sealed partial class PathSolver
 
         _queue = new int[Math.Max(1, _cellCount)];
         _inQueue = new bool[_cellCount];
-        _bfs = new int[Math.Max(1, _cellCount)];
-        _reach = new ulong[_cellCount];
-        _disc = new int[_cellCount];
-        _low = new int[_cellCount];
-        _iter = new byte[_cellCount];
-        _parentEdge = new int[_cellCount];
-        _hasTarget = new bool[_cellCount];
-        _dfsStack = new int[Math.Max(1, _cellCount)];
-        _blockStack = new int[Math.Max(1, _cellCount)];
-        _forcedCells = new int[Math.Max(1, _cellCount)];
-        _forcedEdges = new int[Math.Max(1, _cellCount)];
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
@@ -205,8 +194,8 @@ public sealed partial class PathSolver
         _bridgeStack = new int[Math.Max(1, _edgeCount)];
         (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
-        _spikeEnds = SpikeEnds(graph);
-        _bannedBends = BannedBends();
+        _spikeEnds = SpikeEnds(shape);
+        _bannedBends = BannedBends(shape);
         _balanced = SquaresBalance(shape, _need);
     }
 
@@ -256,6 +245,11 @@ public sealed partial class PathSolver
 
         // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
         _useFilter = _colourFilterChoice ?? !frontier;
+        if (_useFilter)
+        {
+            MakeFilterArrays();
+        }
+
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
         _stored = 0;
