@@ -140,7 +140,8 @@ if (args.Length > 0 && args[0] == "setup")
 {
     // setup FILE|DIR... [--runs=N]: what a solver's set-up costs beside the search for one solution:
     // per board, the median of N (31) runs of each, in turn, of the first solution on a new solver
-    // and on one made beforehand, and the bytes a new solver allocates up to its first solution.
+    // and on one made beforehand, then of making a solver alone, and the bytes a new solver
+    // allocates up to its first solution.
     int runs = 31;
     var boards = new List<string>();
     foreach (string arg in args.Skip(1))
@@ -165,6 +166,7 @@ if (args.Length > 0 && args[0] == "setup")
     var alone = new List<double>();
     var bytes = new List<double>();
     var setUp = new List<double>();
+    var make = new List<double>();
     foreach (string file in boards)
     {
         PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
@@ -183,6 +185,14 @@ if (args.Length > 0 && args[0] == "setup")
             reused.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
+        var making = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            _ = new PathSolver(puzzle);
+            making.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         new PathSolver(puzzle).Solve(1);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -191,10 +201,11 @@ if (args.Length > 0 && args[0] == "setup")
         alone.Add(r);
         bytes.Add(allocated);
         setUp.Add(f - r);
-        Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} first {f,7:0.000} ms, alone {r,7:0.000} ms, set-up {f - r,7:0.000} ms, {allocated / 1024.0,7:0.0} KB");
+        make.Add(Median(making));
+        Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} first {f,7:0.000} ms, alone {r,7:0.000} ms, set-up {f - r,7:0.000} ms, making the solver {make[^1]:0.000} ms, {allocated / 1024.0,7:0.0} KB");
     }
 
-    Console.WriteLine($"{boards.Count} boards, medians: first {Median(withSetUp):0.000} ms, alone {Median(alone):0.000} ms, difference {Median(withSetUp) - Median(alone):0.000} ms, set-up {Median(setUp):0.000} ms, {Median(bytes) / 1024:0.0} KB");
+    Console.WriteLine($"{boards.Count} boards, medians: first {Median(withSetUp):0.000} ms, alone {Median(alone):0.000} ms, difference {Median(withSetUp) - Median(alone):0.000} ms, set-up {Median(setUp):0.000} ms, making the solver {Median(make):0.000} ms, {Median(bytes) / 1024:0.0} KB");
     return;
 }
 
