@@ -21,7 +21,8 @@ internal sealed class BoardShape
         (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
     ];
 
-    // One sweep per direction, made when a solver first sweeps that way.
+    // The cells row by row and column by column, and one sweep per direction, each made when a solver first needs it.
+    private readonly int[]?[] _cellOrders = new int[]?[2];
     private readonly FrontierSweep?[] _sweeps = new FrontierSweep?[4];
 
     public BoardShape(GridGraph graph)
@@ -138,6 +139,18 @@ internal sealed class BoardShape
         return (label % Graph.Width + label / Graph.Width) % 2 == 0 ? 1 : -1;
     }
 
+    /// <summary>The cells row by row, or column by column, from the first: the sweeps' orders unreversed.</summary>
+    public int[] CellOrder(bool byColumns)
+    {
+        int i = byColumns ? 1 : 0;
+        if (Volatile.Read(ref _cellOrders[i]) == null)
+        {
+            Interlocked.CompareExchange(ref _cellOrders[i], FrontierSweep.CellOrder(Graph, byColumns), null);
+        }
+
+        return _cellOrders[i]!;
+    }
+
     /// <summary>The sweep of this board in one direction.</summary>
     public FrontierSweep Sweep(SweepDirection direction)
     {
@@ -174,17 +187,19 @@ internal sealed class BoardShape
         }
 
         var steps = new int[graph.Count * 4];
-        for (int v = 0; v < graph.Count; v++)
+        for (int y = 0; y < graph.Height; y++)
         {
-            int x = graph.Label(v) % graph.Width;
-            int y = graph.Label(v) / graph.Width;
-            for (int d = 0; d < 4; d++)
+            for (int x = 0; x < graph.Width; x++)
             {
-                (int dx, int dy) = s_diagonals[d];
-                int ahead = graph.CellAt(x + dx, y + dy);
-                steps[v * 4 + d] = graph.CellAt(x + dx, y) < 0 || graph.CellAt(x, y + dy) < 0 ? SpikeEndsShort
-                    : ahead < 0 ? SpikeEndsWell
-                    : ahead;
+                int v = graph.CellAt(x, y);
+                for (int d = 0; d < 4 && v >= 0; d++)
+                {
+                    (int dx, int dy) = s_diagonals[d];
+                    int ahead = graph.CellAt(x + dx, y + dy);
+                    steps[v * 4 + d] = graph.CellAt(x + dx, y) < 0 || graph.CellAt(x, y + dy) < 0 ? SpikeEndsShort
+                        : ahead < 0 ? SpikeEndsWell
+                        : ahead;
+                }
             }
         }
 

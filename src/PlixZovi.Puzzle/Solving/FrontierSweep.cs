@@ -20,7 +20,13 @@ internal sealed class FrontierSweep
         int[] edgeB = shape.EdgeB;
         int count = graph.Count;
         (bool byColumns, bool reversed) = direction;
-        ByRank = CellOrder(graph, direction);
+        ByRank = shape.CellOrder(byColumns);
+        if (reversed)
+        {
+            ByRank = [.. ByRank];
+            Array.Reverse(ByRank);
+        }
+
         Rank = new int[count];
         for (int i = 0; i < count; i++)
         {
@@ -100,7 +106,7 @@ internal sealed class FrontierSweep
         {
             if (!direction.Reversed)
             {
-                order = shape.Sweep(direction).ByRank;
+                order = shape.CellOrder(direction.ByColumns);
             }
 
             int half = (order.Length + 1) / 2;
@@ -148,17 +154,10 @@ internal sealed class FrontierSweep
         return order;
     }
 
-    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
-    {
+    /// <summary>The cells row by row, or column by column from the first.</summary>
+    public static int[] CellOrder(GridGraph graph, bool byColumns) =>
         // Cells are numbered row by row, so only columns need reading off the grid.
-        int[] order = direction.ByColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
-        if (direction.Reversed)
-        {
-            Array.Reverse(order);
-        }
-
-        return order;
-    }
+        byColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
 
     private static int[] ColumnByColumn(GridGraph graph)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using PlixZovi.Puzzle.Lattice;
 
 namespace PlixZovi.Puzzle.Solving;
@@ -20,6 +21,11 @@ public sealed class GridGraph
 
     // The solver's tables of this board, made by the first solver on it.
     private BoardShape? _shape;
+
+    // Full rectangles shared by size; a few sizes of at most a large designed board's cells, whose tables take some hundreds of kilobytes each.
+    private const int SharedRectangles = 8;
+    private const int SharedRectangleCells = 64 * 64;
+    private static readonly ConcurrentDictionary<(int Width, int Height), GridGraph> s_rectangles = new();
 
     private GridGraph(int count, int[] neighbours, int[] labels)
     {
@@ -129,11 +135,36 @@ public sealed class GridGraph
         return new GridGraph(labels.Length, neighbours, labels) { IsLattice = true };
     }
 
-    /// <summary>A square grid of width x height, optionally with holes where <paramref name="isCell"/> says no.</summary>
+    /// <summary>
+    /// A square grid of width x height, optionally with holes where <paramref name="isCell"/> says
+    /// no. Full rectangles of one size are one graph, shared with the solver's tables of it, so
+    /// that a run over many puzzles of a size makes those once.
+    /// </summary>
     public static GridGraph Square(int width, int height, Func<int, int, bool>? isCell = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (isCell != null || (long)width * height > SharedRectangleCells)
+        {
+            return MakeSquare(width, height, isCell);
+        }
+
+        if (s_rectangles.TryGetValue((width, height), out GridGraph? shared))
+        {
+            return shared;
+        }
+
+        // A few sizes at a time: a run that goes through more starts the list again.
+        if (s_rectangles.Count >= SharedRectangles)
+        {
+            s_rectangles.Clear();
+        }
+
+        return s_rectangles.GetOrAdd((width, height), MakeSquare(width, height, null));
+    }
+
+    private static GridGraph MakeSquare(int width, int height, Func<int, int, bool>? isCell)
+    {
         var index = new int[width * height];
         var labels = new List<int>();
         for (int y = 0; y < height; y++)

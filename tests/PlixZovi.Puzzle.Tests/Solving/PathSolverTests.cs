@@ -395,6 +395,18 @@ public sealed class PathSolverTests
     }
 
     [Fact]
+    public void PuzzlesOfOneFullSizeShareTheirGraph()
+    {
+        PathPuzzle a = SquareGridPuzzle.Parse("4 3\nA..A\nB..B\nC..C\n");
+        PathPuzzle b = SquareGridPuzzle.Parse("4 3\nA..A\n....\nB..B\n");
+        Assert.Same(a.Graph, b.Graph);
+        Assert.NotSame(a.Graph, SquareGridPuzzle.Parse("3 4\nA.A\nB.B\nC.C\nD.D\n").Graph);
+        Assert.NotSame(a.Graph, GridGraph.Square(4, 3, (x, y) => true));
+        Assert.Equal(SolveStatus.Unique, new PathSolver(a).Solve().Status);
+        Assert.Equal(SolveStatus.Multiple, new PathSolver(b).Solve().Status);
+    }
+
+    [Fact]
     public void NodeLimitGivesUnknown()
     {
         var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n.....A\n......\n"));
