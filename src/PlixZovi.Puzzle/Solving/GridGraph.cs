@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using PlixZovi.Puzzle.Lattice;
 
 namespace PlixZovi.Puzzle.Solving;
@@ -25,7 +26,11 @@ public sealed class GridGraph
     // Full rectangles shared by size; a few sizes of at most a large designed board's cells, whose tables take some hundreds of kilobytes each.
     private const int SharedRectangles = 8;
     private const int SharedRectangleCells = 64 * 64;
+    private const int SharedLattices = 64;
     private static readonly ConcurrentDictionary<(int Width, int Height), GridGraph> s_rectangles = new();
+
+    // Boards of the offset-column lattice shared by their cells, a set of bits written out as the key.
+    private static readonly ConcurrentDictionary<string, GridGraph> s_lattices = new();
 
     private GridGraph(int count, int[] neighbours, int[] labels)
     {
@@ -105,25 +110,60 @@ public sealed class GridGraph
     public int CellAt(int x, int y) =>
         (uint)x < (uint)Width && (uint)y < (uint)Height ? _byPlace[y * Width + x] : -1;
 
-    /// <summary>The cells of the offset-column board whose cell numbers are given, holes anywhere.</summary>
+    /// <summary>
+    /// The cells of the offset-column board whose cell numbers are given, holes anywhere. Boards
+    /// of the same cells are one graph, shared with the solver's tables of it, so that the levels
+    /// of one outline, or one level solved again, make those once.
+    /// </summary>
     public static GridGraph FromLattice(IEnumerable<int> cellNumbers)
     {
-        int[] labels = cellNumbers.Distinct().Order().ToArray();
-        var index = new int[OffsetLattice.CellCount];
-        Array.Fill(index, -1);
-        for (int i = 0; i < labels.Length; i++)
+        ulong[] cells = new ulong[(OffsetLattice.CellCount + 63) / 64];
+        foreach (int n in cellNumbers)
         {
-            if (!OffsetLattice.IsCell(labels[i]))
+            if (!OffsetLattice.IsCell(n))
             {
-                throw new ArgumentOutOfRangeException(nameof(cellNumbers), $"{labels[i]} is not a cell number.");
+                throw new ArgumentOutOfRangeException(nameof(cellNumbers), $"{n} is not a cell number.");
             }
 
+            cells[n >> 6] |= 1UL << (n & 63);
+        }
+
+        string key = Convert.ToBase64String(MemoryMarshal.AsBytes(cells.AsSpan()));
+        if (s_lattices.TryGetValue(key, out GridGraph? shared))
+        {
+            return shared;
+        }
+
+        // A few dozen outlines at a time: a run that goes through more starts the list again.
+        if (s_lattices.Count >= SharedLattices)
+        {
+            s_lattices.Clear();
+        }
+
+        return s_lattices.GetOrAdd(key, MakeLattice(cells));
+    }
+
+    private static GridGraph MakeLattice(ulong[] cells)
+    {
+        var labels = new List<int>();
+        for (int n = 0; n < OffsetLattice.CellCount; n++)
+        {
+            if ((cells[n >> 6] & (1UL << (n & 63))) != 0)
+            {
+                labels.Add(n);
+            }
+        }
+
+        var index = new int[OffsetLattice.CellCount];
+        Array.Fill(index, -1);
+        for (int i = 0; i < labels.Count; i++)
+        {
             index[labels[i]] = i;
         }
 
-        var neighbours = new int[labels.Length * MaxDegree];
+        var neighbours = new int[labels.Count * MaxDegree];
         Array.Fill(neighbours, -1);
-        for (int i = 0; i < labels.Length; i++)
+        for (int i = 0; i < labels.Count; i++)
         {
             for (int d = 0; d < OffsetLattice.DirectionCount; d++)
             {
@@ -132,7 +172,7 @@ public sealed class GridGraph
             }
         }
 
-        return new GridGraph(labels.Length, neighbours, labels) { IsLattice = true };
+        return new GridGraph(labels.Count, neighbours, [.. labels]) { IsLattice = true };
     }
 
     /// <summary>

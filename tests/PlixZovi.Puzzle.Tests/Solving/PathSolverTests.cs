@@ -395,8 +395,13 @@ public sealed class PathSolverTests
     }
 
     [Fact]
-    public void PuzzlesOfOneFullSizeShareTheirGraph()
+    public void BoardsOfTheSameCellsShareTheirGraph()
     {
+        IReadOnlyList<int> hexagon = BoardShapes.Hexagon(4, 5);
+        Assert.Same(GridGraph.FromLattice(hexagon), GridGraph.FromLattice([.. hexagon.Reverse(), hexagon[0]]));
+        Assert.NotSame(GridGraph.FromLattice(hexagon), GridGraph.FromLattice(hexagon.Skip(1)));
+        Assert.Equal(hexagon.Order(), Enumerable.Range(0, hexagon.Count).Select(GridGraph.FromLattice(hexagon).Label));
+
         PathPuzzle a = SquareGridPuzzle.Parse("4 3\nA..A\nB..B\nC..C\n");
         PathPuzzle b = SquareGridPuzzle.Parse("4 3\nA..A\n....\nB..B\n");
         Assert.Same(a.Graph, b.Graph);
