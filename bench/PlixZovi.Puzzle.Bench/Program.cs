@@ -94,17 +94,21 @@ if (args.Length > 0 && args[0] == "brute")
 if (args.Length > 0 && args[0] == "shipped")
 {
     // shipped DIR [--nodes]: the pack files' levels solved and proved from their records as the
-    // game reads them (median of 5, with set-up); prints median, 95th percentile and maximum, and bytes allocated,
+    // game reads them (median of 5 after a first, with set-up); prints median, 95th percentile and
+    // maximum, bytes allocated, and the median of each level's first solve, timed on its own,
     // or with --nodes each level's verdict and nodes, to compare one build's search with another's.
     bool listNodes = args.Contains("--nodes");
     var times = new List<double>();
     var bytes = new List<double>();
+    var firsts = new List<double>();
     foreach (string file in Directory.GetFiles(args[1], "*.txt").Order())
     {
         foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
         {
             LevelRecord record = level.Decode();
+            long first = Stopwatch.GetTimestamp();
             SolveResult result = LevelPuzzle.Solve(record);
+            firsts.Add(Stopwatch.GetElapsedTime(first).TotalMilliseconds);
             if (listNodes)
             {
                 Console.WriteLine($"{Path.GetFileNameWithoutExtension(file)} {level.Key} {result.Status} {result.Nodes}");
@@ -130,7 +134,8 @@ if (args.Length > 0 && args[0] == "shipped")
     {
         times.Sort();
         bytes.Sort();
-        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms; median {bytes[bytes.Count / 2] / 1024:0.0} KB allocated a solve");
+        firsts.Sort();
+        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms; median {bytes[bytes.Count / 2] / 1024:0.0} KB allocated a solve; each level's first solve in the process: median {firsts[firsts.Count / 2]:0.000} ms, max {firsts[^1]:0.000} ms");
     }
 
     return;
