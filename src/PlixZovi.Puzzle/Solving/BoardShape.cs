@@ -77,6 +77,7 @@ internal sealed class BoardShape
 
         (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
         SpikeSteps = Spikes(graph);
+        (SpikesEndingWell, SpikeBack) = SpikesBack();
         Bends = BendsOfBlocks();
         for (int v = 0; v < count; v++)
         {
@@ -114,6 +115,12 @@ internal sealed class BoardShape
     /// Empty on boards other than square grids.
     /// </summary>
     public int[] SpikeSteps { get; }
+
+    /// <summary>Per cell and direction, whether its spike runs into no cell ahead before it runs short: it ends well whatever the end points.</summary>
+    public bool[] SpikesEndingWell { get; }
+
+    /// <summary>Per cell and direction, the cell whose spike steps next to it, or -1.</summary>
+    public int[] SpikeBack { get; }
 
     /// <summary>
     /// Every bend of every block in turn, five entries each: the corner cell, the bend's two
@@ -204,6 +211,39 @@ internal sealed class BoardShape
         }
 
         return steps;
+    }
+
+    private (bool[] EndingWell, int[] Back) SpikesBack()
+    {
+        if (SpikeSteps.Length == 0)
+        {
+            return ([], []);
+        }
+
+        var back = new int[SpikeSteps.Length];
+        Array.Fill(back, -1);
+        for (int at = 0; at < SpikeSteps.Length; at++)
+        {
+            if (SpikeSteps[at] >= 0)
+            {
+                back[SpikeSteps[at] * 4 + at % 4] = at / 4;
+            }
+        }
+
+        // A spike runs on cell by cell, so each cell takes on the answer of the one ahead.
+        var well = new bool[SpikeSteps.Length];
+        for (int d = 0; d < 4; d++)
+        {
+            bool down = SpikeRunsDown(d);
+            for (int i = 0; i < Graph.Count; i++)
+            {
+                int v = down ? Graph.Count - 1 - i : i;
+                int ahead = SpikeSteps[v * 4 + d];
+                well[v * 4 + d] = ahead == SpikeEndsWell || (ahead >= 0 && well[ahead * 4 + d]);
+            }
+        }
+
+        return (well, back);
     }
 
     private int[] BendsOfBlocks()

@@ -51,6 +51,7 @@ internal sealed class FrontierSweep
         {
             running += crossing[i];
             CrossStart[i + 1] = CrossStart[i] + running;
+            MostCrossing = Math.Max(MostCrossing, running);
         }
 
         // On a square grid each frontier is a staircase across the board, and its edges are
@@ -188,6 +189,9 @@ internal sealed class FrontierSweep
     public int[] CrossStart { get; }
 
     public int[] CrossEdges { get; }
+
+    /// <summary>The most edges any one frontier has.</summary>
+    public int MostCrossing { get; }
 
     /// <summary>Whether every frontier's edges are listed in order along it.</summary>
     public bool IsPlanar { get; }

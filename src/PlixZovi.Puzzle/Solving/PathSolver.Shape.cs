@@ -101,22 +101,23 @@ public sealed partial class PathSolver
     /// </summary>
     private bool[] SpikeEnds(BoardShape shape)
     {
-        int[] steps = shape.SpikeSteps;
-        if (steps.Length == 0)
+        if (shape.SpikeSteps.Length == 0)
         {
             return [];
         }
 
-        // Each cell after the cell ahead of it, whose answer it takes on.
-        var ends = new bool[_cellCount * 4];
-        for (int d = 0; d < 4; d++)
+        // Every spike that ends well does so whatever the end points; the others end well from
+        // each end point back, cell by cell, to where an earlier end point's walk went.
+        bool[] ends = [.. shape.SpikesEndingWell];
+        int[] back = shape.SpikeBack;
+        for (int v = 0; v < _cellCount; v++)
         {
-            bool down = BoardShape.SpikeRunsDown(d);
-            for (int i = 0; i < _cellCount; i++)
+            for (int d = 0; d < 4 && _need[v] == 1; d++)
             {
-                int v = down ? _cellCount - 1 - i : i;
-                int ahead = steps[v * 4 + d];
-                ends[v * 4 + d] = _need[v] == 1 || ahead == BoardShape.SpikeEndsWell || (ahead >= 0 && ends[ahead * 4 + d]);
+                for (int u = v; u >= 0 && !ends[u * 4 + d]; u = back[u * 4 + d])
+                {
+                    ends[u * 4 + d] = true;
+                }
             }
         }
 

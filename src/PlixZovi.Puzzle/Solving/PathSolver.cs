@@ -185,13 +185,13 @@ public sealed partial class PathSolver
         _crossEdges = sweep.CrossEdges;
         _planar = sweep.IsPlanar;
         _crossPosition = new int[Math.Max(1, _edgeCount)];
-        _frontierCode = new ulong[Math.Max(1, _edgeCount)];
+        _frontierCode = new ulong[Math.Max(1, sweep.MostCrossing)];
         _pairStack = new int[Math.Max(1, _colourCount)];
         _pairStamp = new int[Math.Max(1, _colourCount)];
         _seenStamp = new int[Math.Max(1, _colourCount)];
         _seenCount = new int[Math.Max(1, _colourCount)];
         _seenBorder = new int[Math.Max(1, _colourCount)];
-        _bridgeStack = new int[Math.Max(1, _edgeCount)];
+        _bridgeStack = new int[Math.Max(1, sweep.MostCrossing)];
         (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
         _spikeEnds = SpikeEnds(shape);
