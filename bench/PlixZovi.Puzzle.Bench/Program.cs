@@ -147,7 +147,7 @@ if (args.Length > 0 && args[0] == "setup")
     // one solution: per board, the median of N (31) runs of each, in turn, of the first solution on
     // a new solver and on one made beforehand, then of making a solver alone, and the bytes a new
     // solver allocates up to its first solution. With --unshared each new solver is of the puzzle
-    // on a graph of its own, made beforehand, as the first puzzle of its size in a process is.
+    // on a graph of its own, made in the time, as the first puzzle of its size in a process is.
     int runs = 31;
     bool unshared = args.Contains("--unshared");
     var boards = new List<string>();
@@ -178,17 +178,16 @@ if (args.Length > 0 && args[0] == "setup")
     {
         PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
         (int w, int h) = (puzzle.Graph.Width, puzzle.Graph.Height);
-        PathPuzzle[] puzzles = [.. Enumerable.Range(0, 2 * runs + 2).Select(_ => unshared ? new PathPuzzle(GridGraph.Square(w, h, (_, _) => true), puzzle.EndPointColours) : puzzle)];
-        int next = 0;
+        PathPuzzle Next() => unshared ? new PathPuzzle(GridGraph.Square(w, h, (_, _) => true), puzzle.EndPointColours) : puzzle;
         var solver = new PathSolver(puzzle);
         solver.Solve(1);
-        new PathSolver(puzzles[next++]).Solve(1);
+        new PathSolver(Next()).Solve(1);
         var made = new List<double>();
         var reused = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            new PathSolver(puzzles[next++]).Solve(1);
+            new PathSolver(Next()).Solve(1);
             made.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             started = Stopwatch.GetTimestamp();
             solver.Solve(1);
@@ -199,12 +198,12 @@ if (args.Length > 0 && args[0] == "setup")
         for (int i = 0; i < runs; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            _ = new PathSolver(puzzles[next++]);
+            _ = new PathSolver(Next());
             making.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        new PathSolver(puzzles[next]).Solve(1);
+        new PathSolver(Next()).Solve(1);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         (double f, double r) = (Median(made), Median(reused));
         withSetUp.Add(f);
