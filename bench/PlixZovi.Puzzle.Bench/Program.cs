@@ -1,4 +1,4 @@
-// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, levels, hard and gen
+// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, setup, levels, hard and gen
 // commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print, --fresh (each run on
@@ -94,16 +94,21 @@ if (args.Length > 0 && args[0] == "brute")
 if (args.Length > 0 && args[0] == "shipped")
 {
     // shipped DIR [--nodes]: the pack files' levels solved and proved from their records as the
-    // game reads them (median of 5, with set-up); prints median, 95th percentile and maximum,
+    // game reads them (median of 5 after a first, with set-up); prints median, 95th percentile and
+    // maximum, bytes allocated, and the median of each level's first solve, timed on its own,
     // or with --nodes each level's verdict and nodes, to compare one build's search with another's.
     bool listNodes = args.Contains("--nodes");
     var times = new List<double>();
+    var bytes = new List<double>();
+    var firsts = new List<double>();
     foreach (string file in Directory.GetFiles(args[1], "*.txt").Order())
     {
         foreach (PackLevel level in PackFile.Parse(File.ReadAllText(file)).Levels)
         {
             LevelRecord record = level.Decode();
+            long first = Stopwatch.GetTimestamp();
             SolveResult result = LevelPuzzle.Solve(record);
+            firsts.Add(Stopwatch.GetElapsedTime(first).TotalMilliseconds);
             if (listNodes)
             {
                 Console.WriteLine($"{Path.GetFileNameWithoutExtension(file)} {level.Key} {result.Status} {result.Nodes}");
@@ -111,6 +116,7 @@ if (args.Length > 0 && args[0] == "shipped")
             }
 
             var runs = new List<double>();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 5; i++)
             {
                 long started = Stopwatch.GetTimestamp();
@@ -118,6 +124,7 @@ if (args.Length > 0 && args[0] == "shipped")
                 runs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
 
+            bytes.Add((GC.GetAllocatedBytesForCurrentThread() - allocated) / 5.0);
             runs.Sort();
             times.Add(runs[2]);
         }
@@ -126,9 +133,88 @@ if (args.Length > 0 && args[0] == "shipped")
     if (!listNodes)
     {
         times.Sort();
-        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms");
+        bytes.Sort();
+        firsts.Sort();
+        Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms; median {bytes[bytes.Count / 2] / 1024:0.0} KB allocated a solve; each level's first solve in the process: median {firsts[firsts.Count / 2]:0.000} ms, max {firsts[^1]:0.000} ms");
     }
 
+    return;
+}
+
+if (args.Length > 0 && args[0] == "setup")
+{
+    // setup FILE|DIR... [--runs=N] [--unshared]: what a solver's set-up costs beside the search for
+    // one solution: per board, the median of N (31) runs of each, in turn, of the first solution on
+    // a new solver and on one made beforehand, then of making a solver alone, and the bytes a new
+    // solver allocates up to its first solution. With --unshared each new solver is of the puzzle
+    // on a graph of its own, made in the time, as the first puzzle of its size in a process is.
+    int runs = 31;
+    bool unshared = args.Contains("--unshared");
+    var boards = new List<string>();
+    foreach (string arg in args.Skip(1))
+    {
+        if (arg.StartsWith("--runs=", StringComparison.Ordinal))
+        {
+            runs = int.Parse(arg["--runs=".Length..]);
+        }
+        else if (arg != "--unshared")
+        {
+            boards.AddRange(Directory.Exists(arg) ? Directory.GetFiles(arg, "*.txt").Order() : [arg]);
+        }
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    var withSetUp = new List<double>();
+    var alone = new List<double>();
+    var bytes = new List<double>();
+    var setUp = new List<double>();
+    var make = new List<double>();
+    foreach (string file in boards)
+    {
+        PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
+        (int w, int h) = (puzzle.Graph.Width, puzzle.Graph.Height);
+        PathPuzzle Next() => unshared ? new PathPuzzle(GridGraph.Square(w, h, (_, _) => true), puzzle.EndPointColours) : puzzle;
+        var solver = new PathSolver(puzzle);
+        solver.Solve(1);
+        new PathSolver(Next()).Solve(1);
+        var made = new List<double>();
+        var reused = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            new PathSolver(Next()).Solve(1);
+            made.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            started = Stopwatch.GetTimestamp();
+            solver.Solve(1);
+            reused.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        var making = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            _ = new PathSolver(Next());
+            making.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        new PathSolver(Next()).Solve(1);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        (double f, double r) = (Median(made), Median(reused));
+        withSetUp.Add(f);
+        alone.Add(r);
+        bytes.Add(allocated);
+        setUp.Add(f - r);
+        make.Add(Median(making));
+        Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} first {f,7:0.000} ms, alone {r,7:0.000} ms, set-up {f - r,7:0.000} ms, making the solver {make[^1]:0.000} ms, {allocated / 1024.0,7:0.0} KB");
+    }
+
+    Console.WriteLine($"{boards.Count} boards, medians: first {Median(withSetUp):0.000} ms, alone {Median(alone):0.000} ms, difference {Median(withSetUp) - Median(alone):0.000} ms, set-up {Median(setUp):0.000} ms, making the solver {Median(make):0.000} ms, {Median(bytes) / 1024:0.0} KB");
     return;
 }
 

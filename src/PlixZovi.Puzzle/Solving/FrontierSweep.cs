@@ -2,21 +2,31 @@ namespace PlixZovi.Puzzle.Solving;
 
 /// <summary>
 /// The order in which the frontier search settles cells, and for each frontier i (between
-/// the cells ranked below i and the rest) the edges that cross it and the end points on the
-/// board's rim beyond it.
+/// the cells ranked below i and the rest) the edges that cross it; on a full rectangle also
+/// the board's rim in order round the far side, whose end points <see cref="EndPointsRoundTheFarSide"/>
+/// lists for each frontier. Depends on the board alone, so its <see cref="BoardShape"/> keeps it.
 /// </summary>
 internal sealed class FrontierSweep
 {
-    /// <param name="graph">The board.</param>
-    /// <param name="edgeA">First cell of each edge.</param>
-    /// <param name="edgeB">Second cell of each edge.</param>
-    /// <param name="need">Edges each cell needs: 1 at an end point, else 2.</param>
+    // On a full rectangle, the ranks of the rim's cells in order round it; empty on other boards.
+    private readonly int[] _rim;
+
+    /// <param name="shape">The board.</param>
     /// <param name="direction">Which way to sweep; see <see cref="Predicted"/> and <see cref="NarrowestDirections"/>.</param>
-    public FrontierSweep(GridGraph graph, int[] edgeA, int[] edgeB, byte[] need, SweepDirection direction)
+    public FrontierSweep(BoardShape shape, SweepDirection direction)
     {
+        GridGraph graph = shape.Graph;
+        int[] edgeA = shape.EdgeA;
+        int[] edgeB = shape.EdgeB;
         int count = graph.Count;
         (bool byColumns, bool reversed) = direction;
-        ByRank = CellOrder(graph, direction);
+        ByRank = shape.CellOrder(byColumns);
+        if (reversed)
+        {
+            ByRank = [.. ByRank];
+            Array.Reverse(ByRank);
+        }
+
         Rank = new int[count];
         for (int i = 0; i < count; i++)
         {
@@ -41,6 +51,7 @@ internal sealed class FrontierSweep
         {
             running += crossing[i];
             CrossStart[i + 1] = CrossStart[i] + running;
+            MostCrossing = Math.Max(MostCrossing, running);
         }
 
         // On a square grid each frontier is a staircase across the board, and its edges are
@@ -58,9 +69,7 @@ internal sealed class FrontierSweep
             }
         }
 
-        (EdgeEndStart, EdgeEnds) = IsPlanar && count == graph.Width * graph.Height
-            ? EndPointsRoundTheFarSide(byColumns ? graph.Height : graph.Width, need, reversed)
-            : (new int[count + 2], []);
+        _rim = IsPlanar && count == graph.Width * graph.Height ? Rim(byColumns ? graph.Height : graph.Width, reversed) : [];
     }
 
     /// <summary>
@@ -82,8 +91,9 @@ internal sealed class FrontierSweep
     /// proves slowest, and more nodes on the hard boards of the solver bench as a whole.) On
     /// the game's boards it keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
     /// </summary>
-    public static SweepDirection Predicted(GridGraph graph, byte[] need)
+    public static SweepDirection Predicted(BoardShape shape, byte[] need)
     {
+        GridGraph graph = shape.Graph;
         if (graph.Width == 0)
         {
             return new SweepDirection(ByColumns: false, Reversed: false);
@@ -97,7 +107,7 @@ internal sealed class FrontierSweep
         {
             if (!direction.Reversed)
             {
-                order = CellOrder(graph, direction);
+                order = shape.CellOrder(direction.ByColumns);
             }
 
             int half = (order.Length + 1) / 2;
@@ -145,17 +155,10 @@ internal sealed class FrontierSweep
         return order;
     }
 
-    private static int[] CellOrder(GridGraph graph, SweepDirection direction)
-    {
+    /// <summary>The cells row by row, or column by column from the first.</summary>
+    public static int[] CellOrder(GridGraph graph, bool byColumns) =>
         // Cells are numbered row by row, so only columns need reading off the grid.
-        int[] order = direction.ByColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
-        if (direction.Reversed)
-        {
-            Array.Reverse(order);
-        }
-
-        return order;
-    }
+        byColumns ? ColumnByColumn(graph) : [.. Enumerable.Range(0, graph.Count)];
 
     private static int[] ColumnByColumn(GridGraph graph)
     {
@@ -187,21 +190,68 @@ internal sealed class FrontierSweep
 
     public int[] CrossEdges { get; }
 
+    /// <summary>The most edges any one frontier has.</summary>
+    public int MostCrossing { get; }
+
     /// <summary>Whether every frontier's edges are listed in order along it.</summary>
     public bool IsPlanar { get; }
 
     /// <summary>
-    /// Where frontier i's cells start in <see cref="EdgeEnds"/>: on a full rectangle, the end
-    /// points on the board's rim beyond the frontier, in order round the far side from the
-    /// frontier's last edge to its first. Other boards list none.
+    /// For each frontier of a full rectangle, the end points on the board's rim beyond it, in
+    /// order round the far side from the frontier's last edge to its first: frontier i's start
+    /// at <c>Start[i]</c> in <c>Cells</c>. Other boards list none.
     /// </summary>
-    public int[] EdgeEndStart { get; }
+    public (int[] Start, int[] Cells) EndPointsRoundTheFarSide(byte[] need)
+    {
+        int count = ByRank.Length;
+        if (_rim.Length == 0)
+        {
+            return (new int[count + 2], []);
+        }
 
-    public int[] EdgeEnds { get; }
+        int ends = 0;
+        int size = 0;
+        foreach (int rank in _rim)
+        {
+            if (need[ByRank[rank]] == 1)
+            {
+                ends++;
+                size += rank + 1;
+            }
+        }
+
+        var rimEnds = new int[ends];
+        ends = 0;
+        foreach (int rank in _rim)
+        {
+            if (need[ByRank[rank]] == 1)
+            {
+                rimEnds[ends++] = rank;
+            }
+        }
+
+        var start = new int[count + 2];
+        var cells = new int[size];
+        int at = 0;
+        for (int i = 0; i <= count; i++)
+        {
+            start[i] = at;
+            foreach (int rank in rimEnds)
+            {
+                if (rank >= i)
+                {
+                    cells[at++] = ByRank[rank];
+                }
+            }
+        }
+
+        start[count + 1] = at;
+        return (start, cells);
+    }
 
     // In sweep coordinates (across a line, line number) a rectangle's rim runs clockwise from
     // the first cell; the open part of it beyond any frontier is one stretch of that round.
-    private (int[] Start, int[] Cells) EndPointsRoundTheFarSide(int lineLength, byte[] need, bool reversed)
+    private int[] Rim(int lineLength, bool reversed)
     {
         int count = ByRank.Length;
         int lines = count / lineLength;
@@ -243,23 +293,6 @@ internal sealed class FrontierSweep
             rim.Reverse();
         }
 
-        int[] rimEnds = [.. rim.Where(rank => need[ByRank[rank]] == 1)];
-        var start = new int[count + 2];
-        var cells = new int[rimEnds.Sum(rank => rank + 1)];
-        int at = 0;
-        for (int i = 0; i <= count; i++)
-        {
-            start[i] = at;
-            foreach (int rank in rimEnds)
-            {
-                if (rank >= i)
-                {
-                    cells[at++] = ByRank[rank];
-                }
-            }
-        }
-
-        start[count + 1] = at;
-        return (start, cells);
+        return [.. rim];
     }
 }

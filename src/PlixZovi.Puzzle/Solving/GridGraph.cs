@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using PlixZovi.Puzzle.Lattice;
 
 namespace PlixZovi.Puzzle.Solving;
@@ -17,6 +19,18 @@ public sealed class GridGraph
 
     // On a square grid, the cell at y * width + x or -1: the square-grid passes look cells up by place at every turn of their set-up.
     private int[] _byPlace = [];
+
+    // The solver's tables of this board, made by the first solver on it.
+    private BoardShape? _shape;
+
+    // Full rectangles shared by size; a few sizes of at most a large designed board's cells, whose tables take some hundreds of kilobytes each.
+    private const int SharedRectangles = 8;
+    private const int SharedRectangleCells = 64 * 64;
+    private const int SharedLattices = 64;
+    private static readonly ConcurrentDictionary<(int Width, int Height), GridGraph> s_rectangles = new();
+
+    // Boards of the offset-column lattice shared by their cells, a set of bits written out as the key.
+    private static readonly ConcurrentDictionary<string, GridGraph> s_lattices = new();
 
     private GridGraph(int count, int[] neighbours, int[] labels)
     {
@@ -41,6 +55,21 @@ public sealed class GridGraph
 
     /// <summary>Whether the graph is a part of the offset-column board.</summary>
     public bool IsLattice { get; private init; }
+
+    /// <summary>The tables every solver on this board shares: made once, then only read.</summary>
+    internal BoardShape Shape
+    {
+        get
+        {
+            if (Volatile.Read(ref _shape) == null)
+            {
+                // Two threads may both make one; they make the same, and the first one kept serves both.
+                Interlocked.CompareExchange(ref _shape, new BoardShape(this), null);
+            }
+
+            return _shape!;
+        }
+    }
 
     /// <summary>The neighbour slots of a cell: four entries, -1 where there is none.</summary>
     public ReadOnlySpan<int> NeighbourSlots(int cell) => _neighbours.AsSpan(cell * MaxDegree, MaxDegree);
@@ -81,25 +110,60 @@ public sealed class GridGraph
     public int CellAt(int x, int y) =>
         (uint)x < (uint)Width && (uint)y < (uint)Height ? _byPlace[y * Width + x] : -1;
 
-    /// <summary>The cells of the offset-column board whose cell numbers are given, holes anywhere.</summary>
+    /// <summary>
+    /// The cells of the offset-column board whose cell numbers are given, holes anywhere. Boards
+    /// of the same cells are one graph, shared with the solver's tables of it, so that the levels
+    /// of one outline, or one level solved again, make those once.
+    /// </summary>
     public static GridGraph FromLattice(IEnumerable<int> cellNumbers)
     {
-        int[] labels = cellNumbers.Distinct().Order().ToArray();
-        var index = new int[OffsetLattice.CellCount];
-        Array.Fill(index, -1);
-        for (int i = 0; i < labels.Length; i++)
+        ulong[] cells = new ulong[(OffsetLattice.CellCount + 63) / 64];
+        foreach (int n in cellNumbers)
         {
-            if (!OffsetLattice.IsCell(labels[i]))
+            if (!OffsetLattice.IsCell(n))
             {
-                throw new ArgumentOutOfRangeException(nameof(cellNumbers), $"{labels[i]} is not a cell number.");
+                throw new ArgumentOutOfRangeException(nameof(cellNumbers), $"{n} is not a cell number.");
             }
 
+            cells[n >> 6] |= 1UL << (n & 63);
+        }
+
+        string key = Convert.ToBase64String(MemoryMarshal.AsBytes(cells.AsSpan()));
+        if (s_lattices.TryGetValue(key, out GridGraph? shared))
+        {
+            return shared;
+        }
+
+        // A few dozen outlines at a time: a run that goes through more starts the list again.
+        if (s_lattices.Count >= SharedLattices)
+        {
+            s_lattices.Clear();
+        }
+
+        return s_lattices.GetOrAdd(key, MakeLattice(cells));
+    }
+
+    private static GridGraph MakeLattice(ulong[] cells)
+    {
+        var labels = new List<int>();
+        for (int n = 0; n < OffsetLattice.CellCount; n++)
+        {
+            if ((cells[n >> 6] & (1UL << (n & 63))) != 0)
+            {
+                labels.Add(n);
+            }
+        }
+
+        var index = new int[OffsetLattice.CellCount];
+        Array.Fill(index, -1);
+        for (int i = 0; i < labels.Count; i++)
+        {
             index[labels[i]] = i;
         }
 
-        var neighbours = new int[labels.Length * MaxDegree];
+        var neighbours = new int[labels.Count * MaxDegree];
         Array.Fill(neighbours, -1);
-        for (int i = 0; i < labels.Length; i++)
+        for (int i = 0; i < labels.Count; i++)
         {
             for (int d = 0; d < OffsetLattice.DirectionCount; d++)
             {
@@ -108,14 +172,39 @@ public sealed class GridGraph
             }
         }
 
-        return new GridGraph(labels.Length, neighbours, labels) { IsLattice = true };
+        return new GridGraph(labels.Count, neighbours, [.. labels]) { IsLattice = true };
     }
 
-    /// <summary>A square grid of width x height, optionally with holes where <paramref name="isCell"/> says no.</summary>
+    /// <summary>
+    /// A square grid of width x height, optionally with holes where <paramref name="isCell"/> says
+    /// no. Full rectangles of one size are one graph, shared with the solver's tables of it, so
+    /// that a run over many puzzles of a size makes those once.
+    /// </summary>
     public static GridGraph Square(int width, int height, Func<int, int, bool>? isCell = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (isCell != null || (long)width * height > SharedRectangleCells)
+        {
+            return MakeSquare(width, height, isCell);
+        }
+
+        if (s_rectangles.TryGetValue((width, height), out GridGraph? shared))
+        {
+            return shared;
+        }
+
+        // A few sizes at a time: a run that goes through more starts the list again.
+        if (s_rectangles.Count >= SharedRectangles)
+        {
+            s_rectangles.Clear();
+        }
+
+        return s_rectangles.GetOrAdd((width, height), MakeSquare(width, height, null));
+    }
+
+    private static GridGraph MakeSquare(int width, int height, Func<int, int, bool>? isCell)
+    {
         var index = new int[width * height];
         var labels = new List<int>();
         for (int y = 0; y < height; y++)

@@ -8,19 +8,40 @@ public sealed partial class PathSolver
 {
     // Per colour: its depth-first search (visited cells, discovery times, low links, stacks) and
     // the cells and edges every line of it must take; over all colours, which may keep each cell.
-    private readonly int[] _bfs;
-    private readonly ulong[] _reach;
-    private readonly int[] _disc;
-    private readonly int[] _low;
-    private readonly byte[] _iter;
-    private readonly int[] _parentEdge;
-    private readonly bool[] _hasTarget;
-    private readonly int[] _dfsStack;
-    private readonly int[] _blockStack;
-    private readonly int[] _forcedCells;
-    private readonly int[] _forcedEdges;
+    // Made by the first run with the filter on: the frontier search leaves it off.
+    private int[] _bfs = [];
+    private ulong[] _reach = [];
+    private int[] _disc = [];
+    private int[] _low = [];
+    private byte[] _iter = [];
+    private int[] _parentEdge = [];
+    private bool[] _hasTarget = [];
+    private int[] _dfsStack = [];
+    private int[] _blockStack = [];
+    private int[] _forcedCells = [];
+    private int[] _forcedEdges = [];
     private int _forcedCellCount;
     private int _forcedEdgeCount;
+
+    private void MakeFilterArrays()
+    {
+        if (_bfs.Length > 0)
+        {
+            return;
+        }
+
+        _bfs = new int[Math.Max(1, _cellCount)];
+        _reach = new ulong[_cellCount];
+        _disc = new int[_cellCount];
+        _low = new int[_cellCount];
+        _iter = new byte[_cellCount];
+        _parentEdge = new int[_cellCount];
+        _hasTarget = new bool[_cellCount];
+        _dfsStack = new int[Math.Max(1, _cellCount)];
+        _blockStack = new int[Math.Max(1, _cellCount)];
+        _forcedCells = new int[Math.Max(1, _cellCount)];
+        _forcedEdges = new int[Math.Max(1, _cellCount)];
+    }
 
     /// <summary>
     /// Colour filter: a cell may keep a colour only if it lies on some simple path between

@@ -46,7 +46,8 @@ public sealed partial class PathSolver
     {
         if (_memo.Length == 0)
         {
-            _memo = new ulong[2 << MemoMinBits];
+            _memo = TakeMemo();
+            _memoStores = 0;
         }
 
         if (!resume || _epoch == 0)

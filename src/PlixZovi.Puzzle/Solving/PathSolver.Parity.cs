@@ -12,22 +12,19 @@ public sealed partial class PathSolver
     /// that settles part of the board keeps the rest balanced by the same count, so the board
     /// as a whole is the one place to look. Other boards than square grids always pass.
     /// </summary>
-    private static bool SquaresBalance(GridGraph graph, byte[] need)
+    private static bool SquaresBalance(BoardShape shape, byte[] need)
     {
-        if (graph.Width == 0)
+        if (shape.Graph.Width == 0)
         {
             return true;
         }
 
-        int cells = 0;
         int ends = 0;
-        for (int v = 0; v < graph.Count; v++)
+        for (int v = 0; v < need.Length; v++)
         {
-            int square = (graph.Label(v) % graph.Width + graph.Label(v) / graph.Width) % 2 == 0 ? 1 : -1;
-            cells += square;
-            ends += need[v] == 1 ? square : 0;
+            ends += need[v] == 1 ? shape.SquareOf(v) : 0;
         }
 
-        return 2 * cells == ends;
+        return 2 * shape.SquareSum == ends;
     }
 }

@@ -20,14 +20,6 @@ public sealed partial class PathSolver
     // Per cell, up to four pairs of its edges that would make a bend whose spike cannot end well, -1 past the last.
     private readonly int[] _bannedBends;
 
-    private static readonly (int Dx, int Dy)[] s_diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
-
-    // The bend at each corner of a block: its two edges, and where its spike starts and runs.
-    private static readonly (int Corner, int First, int Second, int Inner, int Direction)[] s_bends =
-    [
-        (0, 0, 1, 3, 0), (1, 0, 2, 2, 1), (2, 1, 3, 1, 2), (3, 2, 3, 0, 3),
-    ];
-
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
 
@@ -53,6 +45,7 @@ public sealed partial class PathSolver
         finally
         {
             _shapeRule = false;
+            ReturnMemory();
         }
     }
 
@@ -102,87 +95,29 @@ public sealed partial class PathSolver
     }
 
     /// <summary>
-    /// Where no two cells of one line touch unless they follow each other, a 2 x 2 block holds
-    /// at most two pieces of line: three would be one line bending round the fourth cell, which
-    /// it then touches. So every bend's inner corner is a bend of another line or an end point,
-    /// and so on diagonally inwards: the lines' bends sit on spikes that end at end points, and
-    /// this one rule, with the degree rule, grows them as the search goes.
-    /// </summary>
-    private (int[] BlockEdges, int[] BlockCells, int[] EdgeBlocks) Blocks(GridGraph graph)
-    {
-        var edgeBlocks = new int[_edgeCount * 2];
-        Array.Fill(edgeBlocks, -1);
-        if (graph.Width == 0)
-        {
-            return ([], [], edgeBlocks);
-        }
-
-        int most = (graph.Width - 1) * (graph.Height - 1) * 4;
-        var blockEdges = new int[most];
-        var blockCells = new int[most];
-        int at = 0;
-        for (int y = 0; y + 1 < graph.Height; y++)
-        {
-            for (int x = 0; x + 1 < graph.Width; x++)
-            {
-                int v = graph.CellAt(x, y);
-                int right = graph.CellAt(x + 1, y);
-                int down = graph.CellAt(x, y + 1);
-                int across = graph.CellAt(x + 1, y + 1);
-                if (v < 0 || right < 0 || down < 0 || across < 0)
-                {
-                    continue;
-                }
-
-                (blockCells[at], blockCells[at + 1], blockCells[at + 2], blockCells[at + 3]) = (v, right, down, across);
-                (blockEdges[at], blockEdges[at + 1], blockEdges[at + 2], blockEdges[at + 3]) =
-                    (EdgeBetween(v, right), EdgeBetween(v, down), EdgeBetween(right, across), EdgeBetween(down, across));
-                for (int j = at; j < at + 4; j++)
-                {
-                    int e = blockEdges[j];
-                    edgeBlocks[e * 2 + (edgeBlocks[e * 2] < 0 ? 0 : 1)] = at / 4;
-                }
-
-                at += 4;
-            }
-        }
-
-        return at == most ? (blockEdges, blockCells, edgeBlocks) : (blockEdges[..at], blockCells[..at], edgeBlocks);
-    }
-
-    /// <summary>
     /// For each cell and diagonal direction (down right, down left, up right, up left): whether a
     /// spike of bends pointing that way could run from the cell to an end point. Each bend of
     /// it takes the two edges away from the last one, so a cell on the rim that lacks one of
     /// them ends the spike short; a missing cell ahead ends it well, as no block lies there.
     /// </summary>
-    private bool[] SpikeEnds(GridGraph graph)
+    private bool[] SpikeEnds(BoardShape shape)
     {
-        if (graph.Width == 0)
+        if (shape.SpikeSteps.Length == 0)
         {
             return [];
         }
 
-        var ends = new bool[_cellCount * 4];
-        for (int d = 0; d < 4; d++)
+        // Every spike that ends well does so whatever the end points; the others end well from
+        // each end point back, cell by cell, to where an earlier end point's walk went.
+        bool[] ends = [.. shape.SpikesEndingWell];
+        int[] back = shape.SpikeBack;
+        for (int v = 0; v < _cellCount; v++)
         {
-            (int dx, int dy) = s_diagonals[d];
-
-            // Rows in the order that meets each cell's diagonal neighbour first.
-            for (int row = 0; row < graph.Height; row++)
+            for (int d = 0; d < 4 && _need[v] == 1; d++)
             {
-                int y = dy > 0 ? graph.Height - 1 - row : row;
-                for (int x = 0; x < graph.Width; x++)
+                for (int u = v; u >= 0 && !ends[u * 4 + d]; u = back[u * 4 + d])
                 {
-                    int v = graph.CellAt(x, y);
-                    if (v < 0)
-                    {
-                        continue;
-                    }
-
-                    int ahead = graph.CellAt(x + dx, y + dy);
-                    ends[v * 4 + d] = _need[v] == 1
-                        || (graph.CellAt(x + dx, y) >= 0 && graph.CellAt(x, y + dy) >= 0 && (ahead < 0 || ends[ahead * 4 + d]));
+                    ends[u * 4 + d] = true;
                 }
             }
         }
@@ -227,22 +162,20 @@ public sealed partial class PathSolver
     private bool KeepOff(int e) => _state[e] != Unknown || SetEdge(e, Off);
 
     /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
-    private int[] BannedBends()
+    private int[] BannedBends(BoardShape shape)
     {
-        var banned = new int[_blockEdges.Length == 0 ? 0 : _cellCount * 8];
+        int[] bends = shape.Bends;
+        var banned = new int[bends.Length == 0 ? 0 : _cellCount * 8];
         Array.Fill(banned, -1);
         var count = new int[_cellCount];
-        for (int at = 0; at < _blockEdges.Length; at += 4)
+        for (int at = 0; at < bends.Length; at += 5)
         {
-            foreach ((int corner, int first, int second, int inner, int direction) in s_bends)
+            if (!_spikeEnds[bends[at + 3] * 4 + bends[at + 4]])
             {
-                if (!_spikeEnds[_blockCells[at + inner] * 4 + direction])
-                {
-                    int v = _blockCells[at + corner];
-                    banned[v * 8 + count[v] * 2] = _blockEdges[at + first];
-                    banned[v * 8 + count[v] * 2 + 1] = _blockEdges[at + second];
-                    count[v]++;
-                }
+                int v = bends[at];
+                banned[v * 8 + count[v] * 2] = bends[at + 1];
+                banned[v * 8 + count[v] * 2 + 1] = bends[at + 2];
+                count[v]++;
             }
         }
 

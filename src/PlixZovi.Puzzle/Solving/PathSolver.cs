@@ -88,8 +88,8 @@ public sealed partial class PathSolver
     private ulong _dirty;
 
     // Undo trail.
-    private int[] _trailKey;
-    private ulong[] _trailValue;
+    private int[] _trailKey = [];
+    private ulong[] _trailValue = [];
     private int _trailTop;
 
     // Results of one run.
@@ -138,57 +138,11 @@ public sealed partial class PathSolver
         _colourCount = puzzle.Colours.Count;
         _allColours = _colourCount == 64 ? ulong.MaxValue : (1UL << _colourCount) - 1;
 
-        _cellEdge = new int[_cellCount * 4];
-        _cellNeighbour = new int[_cellCount * 4];
-        Array.Fill(_cellEdge, -1);
-        Array.Fill(_cellNeighbour, -1);
-        var edgeA = new List<int>();
-        var edgeB = new List<int>();
-        for (int v = 0; v < _cellCount; v++)
-        {
-            ReadOnlySpan<int> slots = graph.NeighbourSlots(v);
-            int k = 0;
-            for (int s = 0; s < 4; s++)
-            {
-                int u = slots[s];
-                if (u < 0)
-                {
-                    continue;
-                }
-
-                _cellNeighbour[v * 4 + k] = u;
-                if (u > v)
-                {
-                    _cellEdge[v * 4 + k] = edgeA.Count;
-                    edgeA.Add(v);
-                    edgeB.Add(u);
-                }
-
-                k++;
-            }
-        }
-
-        // Second pass: the higher cell of each edge finds the edge id from the lower one.
-        for (int v = 0; v < _cellCount; v++)
-        {
-            for (int k = 0; k < 4; k++)
-            {
-                int u = _cellNeighbour[v * 4 + k];
-                if (u >= 0 && u < v)
-                {
-                    for (int j = 0; j < 4; j++)
-                    {
-                        if (_cellNeighbour[u * 4 + j] == v)
-                        {
-                            _cellEdge[v * 4 + k] = _cellEdge[u * 4 + j];
-                        }
-                    }
-                }
-            }
-        }
-
-        _edgeA = edgeA.ToArray();
-        _edgeB = edgeB.ToArray();
+        BoardShape shape = graph.Shape;
+        _cellEdge = shape.CellEdge;
+        _cellNeighbour = shape.CellNeighbour;
+        _edgeA = shape.EdgeA;
+        _edgeB = shape.EdgeB;
         _edgeCount = _edgeA.Length;
 
         _need = new byte[_cellCount];
@@ -226,47 +180,31 @@ public sealed partial class PathSolver
         _mate = new int[_cellCount];
         _lineXor = new int[_cellCount];
 
-        int trailSize = 4 * _edgeCount + 4 * _cellCount + 64;
-        _trailKey = new int[trailSize];
-        _trailValue = new ulong[trailSize];
-
         _queue = new int[Math.Max(1, _cellCount)];
         _inQueue = new bool[_cellCount];
-        _bfs = new int[Math.Max(1, _cellCount)];
-        _reach = new ulong[_cellCount];
-        _disc = new int[_cellCount];
-        _low = new int[_cellCount];
-        _iter = new byte[_cellCount];
-        _parentEdge = new int[_cellCount];
-        _hasTarget = new bool[_cellCount];
-        _dfsStack = new int[Math.Max(1, _cellCount)];
-        _blockStack = new int[Math.Max(1, _cellCount)];
-        _forcedCells = new int[Math.Max(1, _cellCount)];
-        _forcedEdges = new int[Math.Max(1, _cellCount)];
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        _direction = direction ?? FrontierSweep.Predicted(graph, _need);
-        var sweep = new FrontierSweep(graph, _edgeA, _edgeB, _need, _direction);
+        _direction = direction ?? FrontierSweep.Predicted(shape, _need);
+        FrontierSweep sweep = shape.Sweep(_direction);
         _byRank = sweep.ByRank;
         _rank = sweep.Rank;
         _crossStart = sweep.CrossStart;
         _crossEdges = sweep.CrossEdges;
         _planar = sweep.IsPlanar;
         _crossPosition = new int[Math.Max(1, _edgeCount)];
-        _frontierCode = new ulong[Math.Max(1, _edgeCount)];
+        _frontierCode = new ulong[Math.Max(1, sweep.MostCrossing)];
         _pairStack = new int[Math.Max(1, _colourCount)];
         _pairStamp = new int[Math.Max(1, _colourCount)];
         _seenStamp = new int[Math.Max(1, _colourCount)];
         _seenCount = new int[Math.Max(1, _colourCount)];
         _seenBorder = new int[Math.Max(1, _colourCount)];
-        _bridgeStack = new int[Math.Max(1, _edgeCount)];
-        _edgeEndStart = sweep.EdgeEndStart;
-        _edgeEnds = sweep.EdgeEnds;
-        (_blockEdges, _blockCells, _edgeBlocks) = Blocks(graph);
-        _spikeEnds = SpikeEnds(graph);
-        _bannedBends = BannedBends();
-        _balanced = SquaresBalance(graph, _need);
+        _bridgeStack = new int[Math.Max(1, sweep.MostCrossing)];
+        (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
+        (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
+        _spikeEnds = SpikeEnds(shape);
+        _bannedBends = BannedBends(shape);
+        _balanced = SquaresBalance(shape, _need);
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -288,10 +226,17 @@ public sealed partial class PathSolver
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         long started = Stopwatch.GetTimestamp();
         _cancel = cancel;
-        SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
-            ? ShapeFirst(maxSolutions, nodeLimit)
-            : SearchAll(maxSolutions, nodeLimit);
-        return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        try
+        {
+            SolveResult result = Order == SearchOrder.Frontier && _races && _blockEdges.Length > 0
+                ? ShapeFirst(maxSolutions, nodeLimit)
+                : SearchAll(maxSolutions, nodeLimit);
+            return result with { Elapsed = Stopwatch.GetElapsedTime(started) };
+        }
+        finally
+        {
+            ReturnMemory();
+        }
     }
 
     /// <summary>One search in this solver's order, its sweeps racing where they may.</summary>
@@ -308,6 +253,11 @@ public sealed partial class PathSolver
 
         // The colour filter pays on tight boards; the frontier search's memory does its work better without it.
         _useFilter = _colourFilterChoice ?? !frontier;
+        if (_useFilter)
+        {
+            MakeFilterArrays();
+        }
+
         _wanted = Math.Min(maxSolutions, 2);
         _found = 0;
         _stored = 0;
@@ -319,6 +269,8 @@ public sealed partial class PathSolver
         {
             PrepareMemo(resume);
         }
+
+        TakeTrail();
 
         // On a board with no edge set yet, only end points and cells without a spare edge have
         // anything to deduce; every other cell is looked at once an edge of its own is set.

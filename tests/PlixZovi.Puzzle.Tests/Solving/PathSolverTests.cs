@@ -369,6 +369,49 @@ public sealed class PathSolverTests
     }
 
     [Fact]
+    public void SolversOfOneBoardAnswerAsEachAloneWhateverRanBeforeOrBeside()
+    {
+        // The puzzles of one board share its tables, and one solve's arrays go on to the next:
+        // nothing of one search may reach another, on this thread or beside it.
+        GridGraph graph = GridGraph.Square(7, 7);
+        var puzzles = new List<PathPuzzle> { SquareGridPuzzle.Parse("7 7\nA.....B\n.......\n.......\n.......\n.......\n.......\nB.....A\n") };
+        for (ulong seed = 1; puzzles.Count < 12; seed++)
+        {
+            List<List<int>>? cover = PathCover.TryCover(graph, 4 + (int)(seed % 4), 2, new Rng(seed));
+            if (cover != null)
+            {
+                puzzles.Add(PathCover.EndPointsOf(graph, cover));
+            }
+        }
+
+        (SolveStatus, long)[] alone = [.. puzzles.Select(p => new PathSolver(p).Solve()).Select(r => (r.Status, r.Nodes))];
+        Assert.True(alone.Select(a => a.Item1).Distinct().Count() > 1, "a mix of verdicts");
+        Parallel.For(0, 4 * puzzles.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            int k = i * 5 % puzzles.Count;
+            SolveResult r = new PathSolver(puzzles[k]).Solve();
+            Assert.Equal(alone[k], (r.Status, r.Nodes));
+        });
+    }
+
+    [Fact]
+    public void BoardsOfTheSameCellsShareTheirGraph()
+    {
+        IReadOnlyList<int> hexagon = BoardShapes.Hexagon(4, 5);
+        Assert.Same(GridGraph.FromLattice(hexagon), GridGraph.FromLattice([.. hexagon.Reverse(), hexagon[0]]));
+        Assert.NotSame(GridGraph.FromLattice(hexagon), GridGraph.FromLattice(hexagon.Skip(1)));
+        Assert.Equal(hexagon.Order(), Enumerable.Range(0, hexagon.Count).Select(GridGraph.FromLattice(hexagon).Label));
+
+        PathPuzzle a = SquareGridPuzzle.Parse("4 3\nA..A\nB..B\nC..C\n");
+        PathPuzzle b = SquareGridPuzzle.Parse("4 3\nA..A\n....\nB..B\n");
+        Assert.Same(a.Graph, b.Graph);
+        Assert.NotSame(a.Graph, SquareGridPuzzle.Parse("3 4\nA.A\nB.B\nC.C\nD.D\n").Graph);
+        Assert.NotSame(a.Graph, GridGraph.Square(4, 3, (x, y) => true));
+        Assert.Equal(SolveStatus.Unique, new PathSolver(a).Solve().Status);
+        Assert.Equal(SolveStatus.Multiple, new PathSolver(b).Solve().Status);
+    }
+
+    [Fact]
     public void NodeLimitGivesUnknown()
     {
         var solver = new PathSolver(SquareGridPuzzle.Parse("6 6\nA.....\n......\n......\n......\n.....A\n......\n"));
