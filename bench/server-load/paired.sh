@@ -2,12 +2,16 @@
 # Paired runs of two server builds on PostgreSQL: one cluster (fsync on), one seeded period of a
 # million players, and each run on a fresh copy of it, the builds in turn (the order swapped each
 # round), submits then rank reads at 16 and 64 connections. Server and cluster on CPUs 0-7, wrk on
-# 8-11. BASE and NEW are folders holding a Release build of PlixZovi.Server.dll.
+# 8-11. BASE and NEW are folders holding a Release build of PlixZovi.Server.dll. BENCH names the
+# PlixZovi.Server.Bench that seeds, this tree's unless given: when NEW adds a schema step, the
+# base tree's bench seeds the older schema, which BASE opens and NEW brings up to date.
 #
 #   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
+#   BENCH=../base/bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench bench/server-load/paired.sh BASE NEW
 set -uo pipefail
 base_dir=$(readlink -f "$1")
 new_dir=$(readlink -f "$2")
+seed_bench=${BENCH:+$(readlink -f "$BENCH")}
 cd "$(dirname "$0")/../.."
 install_packages() { echo "paired.sh: needs $*" >&2; return 1; }
 source tests/PlixZovi.Server.Tests/throwaway-postgres.sh
@@ -16,8 +20,12 @@ server_pid=""
 cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; stop_test_postgres; rm -rf "$work"; }
 trap cleanup EXIT
 ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}
-dotnet build -c Release -v q bench/PlixZovi.Server.Bench >/dev/null
-bench=bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench
+if [ -n "$seed_bench" ]; then
+    bench=$seed_bench
+else
+    dotnet build -c Release -v q bench/PlixZovi.Server.Bench >/dev/null
+    bench=bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench
+fi
 "$bench" bodies "$work/bodies" 1000000
 export PLIXZOVI_POSTGRES_OPTIONS="-c shared_buffers=1GB"
 taskset -cp 0-7 $$ >/dev/null

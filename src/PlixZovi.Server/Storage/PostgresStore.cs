@@ -6,7 +6,8 @@ namespace PlixZovi.Server.Storage;
 
 /// <summary>
 /// The store in PostgreSQL, for several server instances behind one address: they share nothing
-/// but the database, and each write is one transaction of its own.
+/// but the database. Each instance commits its submits in batches (<see cref="SubmitBatches"/>),
+/// each batch one transaction; every other write is one transaction of its own.
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -44,12 +45,15 @@ public sealed class PostgresStore : SqlStore
             created bigint NOT NULL
         );
         """ + SubmitFunction,
+        BatchSubmitFunction,
     ];
 
     /// <summary>
     /// A submit in one statement, so a server instance makes one round trip for it and holds the
     /// rank counts' rows only while the database works, never across the network. The rules are
     /// those of <see cref="SqlStore"/>'s own submit, which SQLite runs; the store tests hold both to them.
+    /// Servers of this schema's first version call it; it stays for those still running while
+    /// their neighbours are upgraded, and newer ones call <c>submit_results</c>.
     /// </summary>
     private static string SubmitFunction => $$"""
 
@@ -107,6 +111,87 @@ public sealed class PostgresStore : SqlStore
         """;
 
     /// <summary>
+    /// The submits of a batch in one statement and one transaction, by the rules of
+    /// <c>submit_result</c>, taken in the order given. The count changes are summed per row and
+    /// applied once at the end, in key order, so each count row is locked once a batch. Callers
+    /// give the submits in order of (period, id): then every batch takes its row locks in one
+    /// order, result rows before count rows, and two server instances never deadlock.
+    /// </summary>
+    private static string BatchSubmitFunction => $$"""
+        CREATE FUNCTION submit_results(p_period integer[], p_player text[], p_name text[], p_country text[],
+                p_address text[], p_best integer[], p_reached bigint[])
+            RETURNS TABLE (item integer, first_result boolean, improved boolean, name_kept boolean)
+            LANGUAGE plpgsql AS $submit$
+        DECLARE
+            divisors constant integer[] := ARRAY[{{string.Join(", ", Enumerable.Range(0, ScoreBuckets.Levels).Select(ScoreBuckets.Divisor))}}];
+            previous results%ROWTYPE;
+            is_owner boolean;
+            renamed boolean;
+            change_period integer[] := '{}';
+            change_level integer[] := '{}';
+            change_bucket integer[] := '{}';
+            change_players integer[] := '{}';
+        BEGIN
+            FOR i IN 1 .. coalesce(array_length(p_player, 1), 0) LOOP
+                item := i;
+                INSERT INTO results (period, player, name, country, address, best, reached)
+                VALUES (p_period[i], p_player[i], p_name[i], p_country[i], p_address[i], p_best[i], p_reached[i])
+                ON CONFLICT (period, player) DO NOTHING;
+                IF FOUND THEN
+                    FOR lvl IN 1 .. array_length(divisors, 1) LOOP
+                        change_period := change_period || p_period[i];
+                        change_level := change_level || (lvl - 1);
+                        change_bucket := change_bucket || (p_best[i] / divisors[lvl]);
+                        change_players := change_players || 1;
+                    END LOOP;
+                    first_result := true;
+                    improved := true;
+                    name_kept := false;
+                    RETURN NEXT;
+                    CONTINUE;
+                END IF;
+
+                SELECT * INTO previous FROM results WHERE period = p_period[i] AND player = p_player[i] FOR UPDATE;
+                -- Only the address that first posted for the id this period may rename it.
+                is_owner := previous.address = p_address[i];
+                renamed := previous.name <> p_name[i] OR previous.country <> p_country[i];
+                improved := p_best[i] < previous.best;
+                IF improved OR (is_owner AND renamed) THEN
+                    UPDATE results SET
+                        name = CASE WHEN is_owner THEN p_name[i] ELSE previous.name END,
+                        country = CASE WHEN is_owner THEN p_country[i] ELSE previous.country END,
+                        best = CASE WHEN improved THEN p_best[i] ELSE previous.best END,
+                        reached = CASE WHEN improved THEN p_reached[i] ELSE previous.reached END
+                    WHERE period = p_period[i] AND player = p_player[i];
+                END IF;
+                IF improved THEN
+                    FOR lvl IN 1 .. array_length(divisors, 1) LOOP
+                        IF p_best[i] / divisors[lvl] <> previous.best / divisors[lvl] THEN
+                            change_period := change_period || p_period[i] || p_period[i];
+                            change_level := change_level || (lvl - 1) || (lvl - 1);
+                            change_bucket := change_bucket || (p_best[i] / divisors[lvl]) || (previous.best / divisors[lvl]);
+                            change_players := change_players || 1 || -1;
+                        END IF;
+                    END LOOP;
+                END IF;
+                first_result := false;
+                name_kept := renamed AND NOT is_owner;
+                RETURN NEXT;
+            END LOOP;
+
+            -- Row locks in one order for every writer: by period, level, then bucket.
+            INSERT INTO score_counts (period, level, bucket, players)
+            SELECT c.period, c.level, c.bucket, CAST(SUM(c.players) AS integer)
+            FROM unnest(change_period, change_level, change_bucket, change_players) AS c(period, level, bucket, players)
+            GROUP BY c.period, c.level, c.bucket
+            HAVING SUM(c.players) <> 0
+            ORDER BY c.period, c.level, c.bucket
+            ON CONFLICT (period, level, bucket) DO UPDATE SET players = score_counts.players + excluded.players;
+        END
+        $submit$;
+        """;
+
+    /// <summary>
     /// The players of a period, and a player's best and rank: one plus the players in better
     /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
     /// reached it earlier. The period's players and those of the better minutes come from one
@@ -129,6 +214,7 @@ public sealed class PostgresStore : SqlStore
         """;
 
     private readonly NpgsqlDataSource _source;
+    private readonly SubmitBatches _batches;
 
     public PostgresStore(string connectionString)
     {
@@ -152,6 +238,7 @@ public sealed class PostgresStore : SqlStore
         // The password stays out of the description, which goes to the log.
         Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
         _source = NpgsqlDataSource.Create(builder);
+        _batches = new SubmitBatches(CommitBatchAsync);
     }
 
     public override string Description { get; }
@@ -168,23 +255,32 @@ public sealed class PostgresStore : SqlStore
         return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
     }
 
-    protected override async Task<SubmitOutcome> CommitSubmitAsync(Submission submission)
+    protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) => _batches.SubmitAsync(submission);
+
+    private async Task<IReadOnlyList<SubmitOutcome>> CommitBatchAsync(IReadOnlyList<Submission> submissions)
     {
         const string submit = """
-            SELECT first_result, improved, name_kept
-            FROM submit_result(@period, @player, @name, @country, @address, @best, @reached)
+            SELECT item, first_result, improved, name_kept
+            FROM submit_results(@period, @player, @name, @country, @address, @best, @reached)
             """;
+        // The lock order that keeps instances from deadlocking; one id's submits keep their order.
+        Submission[] ordered = [.. submissions.OrderBy(s => s.Period.Day).ThenBy(s => s.Player, StringComparer.Ordinal)];
         for (int attempt = 1; ; attempt++)
         {
             try
             {
                 await using StoreSession session = await OpenAsync(CancellationToken.None);
-                await using DbDataReader row = await session.Command(submit,
-                    ("@period", submission.Period.Day), ("@player", submission.Player), ("@name", submission.Name),
-                    ("@country", submission.Country), ("@address", submission.Address), ("@best", submission.Time.Value),
-                    ("@reached", Reached(submission))).ExecuteReaderAsync();
-                await row.ReadAsync();
-                return new SubmitOutcome(row.GetBoolean(0), row.GetBoolean(1), row.GetBoolean(2));
+                await using DbDataReader rows = await session.Command(submit,
+                    ("@period", ordered.Select(s => s.Period.Day).ToArray()), ("@player", ordered.Select(s => s.Player).ToArray()),
+                    ("@name", ordered.Select(s => s.Name).ToArray()), ("@country", ordered.Select(s => s.Country).ToArray()),
+                    ("@address", ordered.Select(s => s.Address).ToArray()), ("@best", ordered.Select(s => s.Time.Value).ToArray()),
+                    ("@reached", ordered.Select(Reached).ToArray())).ExecuteReaderAsync();
+                var outcomes = new Dictionary<Submission, SubmitOutcome>(ReferenceEqualityComparer.Instance);
+                while (await rows.ReadAsync())
+                {
+                    outcomes[ordered[rows.GetInt32(0) - 1]] = new SubmitOutcome(rows.GetBoolean(1), rows.GetBoolean(2), rows.GetBoolean(3));
+                }
+                return [.. submissions.Select(s => outcomes[s])];
             }
             catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.DeadlockDetected && attempt < WriteAttempts)
             {
@@ -223,7 +319,11 @@ public sealed class PostgresStore : SqlStore
     protected override Task LockSchemaAsync(StoreSession session) =>
         session.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
 
-    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        await _batches.DisposeAsync();
+        await _source.DisposeAsync();
+    }
 
     private static string BetterBuckets(int level)
     {

@@ -30,6 +30,55 @@ public sealed class PostgresStoreTests : StoreSuite
         Assert.Equal(new Standing(2, 20000, 2), await Store.StandingAsync(Today, "a", CancellationToken.None));
     }
 
+    [Fact]
+    public async Task TwoServersTakingTheSamePlayersAtOnceKeepEachBestAndCountItOnce()
+    {
+        // Each player's times differ, so his best is known whatever order the two servers commit
+        // in; times from a few values, so that players tie and the earlier one must lead.
+        var random = new Random(41);
+        var sent = new List<(string Player, int Time, DateTimeOffset At)>();
+        var taken = new HashSet<(string, int)>();
+        while (sent.Count < 800)
+        {
+            string player = $"p{random.Next(100):000}";
+            int time = 10000 + random.Next(2) * 10000 + random.Next(4) * 100 + random.Next(3);
+            if (taken.Add((player, time)))
+            {
+                sent.Add((player, time, Now()));
+            }
+        }
+        await using SqlStore other = Reopen();
+        await other.InitializeAsync(CancellationToken.None);
+        SubmitOutcome[] outcomes = await Task.WhenAll(sent.Select((s, i) => (i % 2 == 0 ? Store : other)
+            .SubmitAsync(new Submission(Today, s.Player, s.Player, "KR", "10.0.0.1", new TimeNumber(s.Time), s.At))));
+
+        var best = sent.GroupBy(s => s.Player).Select(group => group.MinBy(s => s.Time)).ToList();
+        Assert.Equal(best.Count, outcomes.Count(outcome => outcome.FirstResult));
+        List<string> expected = [.. best.OrderBy(s => s.Time).ThenBy(s => s.At).Select(s => s.Player)];
+        foreach (SqlStore server in new[] { Store, other })
+        {
+            for (int i = 0; i < expected.Count; i++)
+            {
+                Assert.Equal(new Standing(i + 1, best.Single(s => s.Player == expected[i]).Time, expected.Count),
+                    await server.StandingAsync(Today, expected[i], CancellationToken.None));
+            }
+        }
+        Assert.Equal(expected, (await TopAsync()).Select(entry => entry.Name));
+    }
+
+    [Fact]
+    public async Task ASubmitTheDatabaseRefusesFailsAloneAmongOthersSentWithIt()
+    {
+        // PostgreSQL text holds no NUL; the routes refuse such a name before it gets here.
+        Task<SubmitOutcome>[] submits = [.. Enumerable.Range(0, 40).Select(i => SubmitAsync($"p{i}", 20000 + i, i == 20 ? "bad\0name" : null))];
+        await Assert.ThrowsAnyAsync<Exception>(() => submits[20]);
+        foreach (Task<SubmitOutcome> submit in submits.Where((_, i) => i != 20))
+        {
+            Assert.True((await submit).FirstResult);
+        }
+        Assert.Equal(new Standing(39, 20039, 39), await Store.StandingAsync(Today, "p39", CancellationToken.None));
+    }
+
     protected override async Task DeleteAsync()
     {
         if (_connectionString is not null)
