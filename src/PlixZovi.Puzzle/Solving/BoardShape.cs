@@ -78,7 +78,7 @@ internal sealed class BoardShape
         (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
         SpikeSteps = Spikes(graph);
         (SpikesEndingWell, SpikeBack) = SpikesBack();
-        Bends = BendsOfBlocks();
+        (CornerBends, BendsBannedAlone) = BendsAtCorners();
         for (int v = 0; v < count; v++)
         {
             SquareSum += SquareOf(v);
@@ -123,10 +123,16 @@ internal sealed class BoardShape
     public int[] SpikeBack { get; }
 
     /// <summary>
-    /// Every bend of every block in turn, five entries each: the corner cell, the bend's two
-    /// edges there, the block's opposite cell, where its spike starts, and the spike's direction.
+    /// Per cell and direction, the two edges of the bend at the cell's corner of the block that
+    /// lies that way (its spike starts at the block's opposite cell and runs on the same way), -1 for no block.
     /// </summary>
-    public int[] Bends { get; }
+    public int[] CornerBends { get; }
+
+    /// <summary>
+    /// Per cell, a bit for each direction whose bend has a spike that runs short before any cell
+    /// it could end well at, on a board without end points: a puzzle's end points lift some of them.
+    /// </summary>
+    public byte[] BendsBannedAlone { get; }
 
     /// <summary>Whether a spike in direction <paramref name="direction"/> runs down the board, to later cells.</summary>
     public static bool SpikeRunsDown(int direction) => s_diagonals[direction].Dy > 0;
@@ -246,23 +252,28 @@ internal sealed class BoardShape
         return (well, back);
     }
 
-    private int[] BendsOfBlocks()
+    private (int[] Edges, byte[] Banned) BendsAtCorners()
     {
-        var bends = new int[BlockEdges.Length / 4 * s_bends.Length * 5];
-        int at = 0;
+        if (BlockEdges.Length == 0)
+        {
+            return ([], []);
+        }
+
+        var edges = new int[Graph.Count * 8];
+        var banned = new byte[Graph.Count];
+        Array.Fill(edges, -1);
         for (int block = 0; block < BlockEdges.Length; block += 4)
         {
             foreach ((int corner, int first, int second, int inner, int direction) in s_bends)
             {
-                bends[at++] = BlockCells[block + corner];
-                bends[at++] = BlockEdges[block + first];
-                bends[at++] = BlockEdges[block + second];
-                bends[at++] = BlockCells[block + inner];
-                bends[at++] = direction;
+                int v = BlockCells[block + corner];
+                edges[v * 8 + direction * 2] = BlockEdges[block + first];
+                edges[v * 8 + direction * 2 + 1] = BlockEdges[block + second];
+                banned[v] |= (byte)(SpikesEndingWell[BlockCells[block + inner] * 4 + direction] ? 0 : 1 << direction);
             }
         }
 
-        return bends;
+        return (edges, banned);
     }
 
     /// <summary>

@@ -17,8 +17,10 @@ public sealed partial class PathSolver
     // Whether a spike pointing each diagonal way from each cell could reach an end point; see SpikeEnds.
     private readonly bool[] _spikeEnds;
 
-    // Per cell, up to four pairs of its edges that would make a bend whose spike cannot end well, -1 past the last.
-    private readonly int[] _bannedBends;
+    // Per cell, the edges of its bend each way (see BoardShape.CornerBends), and a bit for each
+    // way whose spike cannot end well.
+    private readonly int[] _cornerBends;
+    private readonly byte[] _bannedBends;
 
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
@@ -99,17 +101,20 @@ public sealed partial class PathSolver
     /// spike of bends pointing that way could run from the cell to an end point. Each bend of
     /// it takes the two edges away from the last one, so a cell on the rim that lacks one of
     /// them ends the spike short; a missing cell ahead ends it well, as no block lies there.
+    /// With it, each cell's bends whose spikes cannot end well, a bit a direction.
     /// </summary>
-    private bool[] SpikeEnds(BoardShape shape)
+    private (bool[] SpikeEnds, byte[] BannedBends) SpikeEnds(BoardShape shape)
     {
         if (shape.SpikeSteps.Length == 0)
         {
-            return [];
+            return ([], []);
         }
 
         // Every spike that ends well does so whatever the end points; the others end well from
-        // each end point back, cell by cell, to where an earlier end point's walk went.
+        // each end point back, cell by cell, to where an earlier end point's walk went. A bend's
+        // spike starts at its block's opposite cell, so the cell each step goes back to may make that bend.
         bool[] ends = [.. shape.SpikesEndingWell];
+        byte[] banned = [.. shape.BendsBannedAlone];
         int[] back = shape.SpikeBack;
         for (int v = 0; v < _cellCount; v++)
         {
@@ -118,11 +123,16 @@ public sealed partial class PathSolver
                 for (int u = v; u >= 0 && !ends[u * 4 + d]; u = back[u * 4 + d])
                 {
                     ends[u * 4 + d] = true;
+                    int corner = back[u * 4 + d];
+                    if (corner >= 0)
+                    {
+                        banned[corner] &= (byte)~(1 << d);
+                    }
                 }
             }
         }
 
-        return ends;
+        return (ends, banned);
     }
 
     /// <summary>Edge <paramref name="e"/> went on: each block it lies in that now holds two pieces of line takes no more.</summary>
@@ -161,34 +171,21 @@ public sealed partial class PathSolver
 
     private bool KeepOff(int e) => _state[e] != Unknown || SetEdge(e, Off);
 
-    /// <summary>Each cell's bends whose spikes would run into the rim short of an end point.</summary>
-    private int[] BannedBends(BoardShape shape)
-    {
-        int[] bends = shape.Bends;
-        var banned = new int[bends.Length == 0 ? 0 : _cellCount * 8];
-        Array.Fill(banned, -1);
-        var count = new int[_cellCount];
-        for (int at = 0; at < bends.Length; at += 5)
-        {
-            if (!_spikeEnds[bends[at + 3] * 4 + bends[at + 4]])
-            {
-                int v = bends[at];
-                banned[v * 8 + count[v] * 2] = bends[at + 1];
-                banned[v * 8 + count[v] * 2 + 1] = bends[at + 2];
-                count[v]++;
-            }
-        }
-
-        return banned;
-    }
-
     /// <summary>A cell with one edge of a banned bend on keeps the other off.</summary>
     private bool KeepBendsBanned(int v)
     {
-        for (int i = v * 8; i < v * 8 + 8 && _bannedBends[i] >= 0; i += 2)
+        // The last way first, which is the order of the blocks round the cell.
+        int banned = _bannedBends[v];
+        for (int d = 3; d >= 0 && banned != 0; d--)
         {
-            int first = _bannedBends[i];
-            int second = _bannedBends[i + 1];
+            if ((banned & (1 << d)) == 0)
+            {
+                continue;
+            }
+
+            int i = v * 8 + d * 2;
+            int first = _cornerBends[i];
+            int second = _cornerBends[i + 1];
             if ((_state[first] == On && !SetEdge(second, Off)) || (_state[second] == On && !SetEdge(first, Off)))
             {
                 return false;

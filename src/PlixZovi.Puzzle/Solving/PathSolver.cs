@@ -202,8 +202,8 @@ public sealed partial class PathSolver
         _bridgeStack = new int[Math.Max(1, sweep.MostCrossing)];
         (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
-        _spikeEnds = SpikeEnds(shape);
-        _bannedBends = BannedBends(shape);
+        _cornerBends = shape.CornerBends;
+        (_spikeEnds, _bannedBends) = SpikeEnds(shape);
         _balanced = SquaresBalance(shape, _need);
     }
 
