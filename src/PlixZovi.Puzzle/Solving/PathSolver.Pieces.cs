@@ -37,29 +37,9 @@ public sealed partial class PathSolver
     /// </summary>
     private void WakePiece(int end, ulong was, ulong now)
     {
-        int other = _mate[end];
-        if (!_shapeRule || !BitOperations.IsPow2(now) || BitOperations.IsPow2(was))
-        {
-            EnqueueColours(end);
-            EnqueueColours(other);
-            return;
-        }
-
-        // An end has one line neighbour at most, its id alone in _lineXor.
-        int previous = 0;
-        int at = end;
-        while (true)
-        {
-            EnqueueColours(at);
-            if (at == other)
-            {
-                return;
-            }
-
-            int next = _lineXor[at] ^ previous;
-            previous = at;
-            at = next;
-        }
+        // An end has one line neighbour at most, its id alone in _lineXor, so the walk enters it from 0.
+        EnqueueColours(end);
+        WakeJoined(end, 0, _mate[end], was, now);
     }
 
     /// <summary>
@@ -170,8 +150,9 @@ public sealed partial class PathSolver
     }
 
     /// <summary>
-    /// One side of a join, from <paramref name="start"/> to <paramref name="end"/>, narrowed from
-    /// <paramref name="was"/> to <paramref name="now"/>: as <see cref="WakePiece"/>, for that side alone.
+    /// The cells from <paramref name="start"/> (entered from <paramref name="from"/>) to
+    /// <paramref name="end"/>, narrowed from <paramref name="was"/> to <paramref name="now"/>:
+    /// <paramref name="end"/> looks again, and the others too when the shape rule now holds one colour.
     /// </summary>
     private void WakeJoined(int start, int from, int end, ulong was, ulong now)
     {
