@@ -9,6 +9,7 @@ public sealed partial class PathSolver
 {
     // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
     private readonly int[] _byRank;
+    private readonly int[] _shapeOrder;
     private readonly int[] _rank;
     private readonly int[] _crossStart;
     private readonly int[] _crossEdges;
@@ -111,14 +112,16 @@ public sealed partial class PathSolver
             return;
         }
 
-        int rank = FirstOpenRank(Math.Max(parentRank, 0));
+        // Without the memory nothing needs the sweep's frontiers, so the shape pass keeps to its own order.
+        int[] order = RemembersFrontiers ? _byRank : _shapeOrder;
+        int rank = FirstOpenRank(order, Math.Max(parentRank, 0));
         if (rank < 0)
         {
             Branch(-1, 0);
             return;
         }
 
-        int edge = FirstUnknownEdge(_byRank[rank]);
+        int edge = FirstUnknownEdge(order[rank]);
 
         // A cell with three open neighbours may still be open after the branch on one of its
         // edges. The frontier then looks as before, but that edge is decided: such a state is
@@ -175,11 +178,11 @@ public sealed partial class PathSolver
         }
     }
 
-    private int FirstOpenRank(int from)
+    private int FirstOpenRank(int[] order, int from)
     {
         for (int i = from; i < _cellCount; i++)
         {
-            int v = _byRank[i];
+            int v = order[i];
             if (_on[v] < _need[v])
             {
                 return i;

@@ -188,6 +188,7 @@ public sealed partial class PathSolver
         _direction = direction ?? FrontierSweep.Predicted(shape, _need);
         FrontierSweep sweep = shape.Sweep(_direction);
         _byRank = sweep.ByRank;
+        _shapeOrder = sweep.ShapeOrder;
         _rank = sweep.Rank;
         _crossStart = sweep.CrossStart;
         _crossEdges = sweep.CrossEdges;
