@@ -22,8 +22,11 @@ public sealed partial class PathSolver
     private readonly int[] _seenCount;
     private readonly int[] _seenBorder;
     private readonly int[] _bridgeStack;
-    private readonly int[] _edgeEndStart;
-    private readonly int[] _edgeEnds;
+    private readonly FrontierSweep _sweep;
+
+    // The rim's end points beyond each frontier, made by the first run that remembers frontiers.
+    private int[] _edgeEndStart = [];
+    private int[] _edgeEnds = [];
     private const int MixedBorders = int.MinValue;
     private int _stamp;
 
@@ -45,6 +48,12 @@ public sealed partial class PathSolver
     /// <param name="resume">Keep what the table holds from this solver's last run.</param>
     private void PrepareMemo(bool resume)
     {
+        // Only the check that lines nest reads the rim's end points, and only frontiers to remember are checked.
+        if (_edgeEndStart.Length == 0)
+        {
+            (_edgeEndStart, _edgeEnds) = _sweep.EndPointsRoundTheFarSide(_need);
+        }
+
         if (_memo.Length == 0)
         {
             _memo = TakeMemo();

@@ -187,6 +187,7 @@ public sealed partial class PathSolver
 
         _direction = direction ?? FrontierSweep.Predicted(shape, _need);
         FrontierSweep sweep = shape.Sweep(_direction);
+        _sweep = sweep;
         _byRank = sweep.ByRank;
         _shapeOrder = sweep.ShapeOrder;
         _rank = sweep.Rank;
@@ -201,7 +202,6 @@ public sealed partial class PathSolver
         _seenCount = new int[Math.Max(1, _colourCount)];
         _seenBorder = new int[Math.Max(1, _colourCount)];
         _bridgeStack = new int[Math.Max(1, sweep.MostCrossing)];
-        (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
         _cornerBends = shape.CornerBends;
         (_spikeEnds, _bannedBends) = SpikeEnds(shape);
