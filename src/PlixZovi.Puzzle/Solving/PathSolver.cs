@@ -31,8 +31,8 @@ namespace PlixZovi.Puzzle.Solving;
 ///
 /// On square grids the frontier search first looks for a solution of the designed shape, whose
 /// lines never touch themselves, with rules that hold only for that shape and without the frontier
-/// memory, as such lines seldom meet a frontier twice; then searches windows
-/// round that solution for a second one; then runs exactly as above for what is still open. The
+/// memory, as such lines seldom meet a frontier twice, settling the board diagonal by diagonal
+/// from a corner; then searches windows round that solution for a second one; then runs exactly as above for what is still open. The
 /// first two only ever find real solutions and never decide a verdict; the board's chequerboard
 /// balance, which holds for every shape, refutes boards that cannot be covered at all.
 ///
