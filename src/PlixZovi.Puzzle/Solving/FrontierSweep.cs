@@ -70,6 +70,38 @@ internal sealed class FrontierSweep
         }
 
         _rim = IsPlanar && count == graph.Width * graph.Height ? Rim(byColumns ? graph.Height : graph.Width, reversed) : [];
+        ShapeOrder = IsPlanar ? Diagonals(graph, ByRank) : ByRank;
+    }
+
+    /// <summary>
+    /// The cells diagonal by diagonal from the sweep's first corner, in sweep order within each.
+    /// A designed line's bends run along diagonals to its end points, so settling a diagonal
+    /// at a time meets a wrong bend a few cells after it is made instead of a row later.
+    /// </summary>
+    private static int[] Diagonals(GridGraph graph, int[] byRank)
+    {
+        int Distance(int cell, int from) => Math.Abs((graph.Label(cell) % graph.Width) - (graph.Label(from) % graph.Width))
+            + Math.Abs((graph.Label(cell) / graph.Width) - (graph.Label(from) / graph.Width));
+
+        // A counting sort by distance from the corner, which keeps the sweep's order within a diagonal.
+        var start = new int[graph.Width + graph.Height];
+        foreach (int v in byRank)
+        {
+            start[Distance(v, byRank[0]) + 1]++;
+        }
+
+        for (int i = 1; i < start.Length; i++)
+        {
+            start[i] += start[i - 1];
+        }
+
+        var order = new int[byRank.Length];
+        foreach (int v in byRank)
+        {
+            order[start[Distance(v, byRank[0])]++] = v;
+        }
+
+        return order;
     }
 
     /// <summary>
@@ -181,6 +213,9 @@ internal sealed class FrontierSweep
 
     /// <summary>The cell settled at each rank.</summary>
     public int[] ByRank { get; }
+
+    /// <summary>The order the shape pass that wants one solution settles cells in; see <see cref="Diagonals"/>.</summary>
+    public int[] ShapeOrder { get; }
 
     /// <summary>Each cell's rank.</summary>
     public int[] Rank { get; }

@@ -9,6 +9,7 @@ public sealed partial class PathSolver
 {
     // Frontier search: the sweep order, the edges crossing each frontier, the memo table.
     private readonly int[] _byRank;
+    private readonly int[] _shapeOrder;
     private readonly int[] _rank;
     private readonly int[] _crossStart;
     private readonly int[] _crossEdges;
@@ -21,8 +22,11 @@ public sealed partial class PathSolver
     private readonly int[] _seenCount;
     private readonly int[] _seenBorder;
     private readonly int[] _bridgeStack;
-    private readonly int[] _edgeEndStart;
-    private readonly int[] _edgeEnds;
+    private readonly FrontierSweep _sweep;
+
+    // The rim's end points beyond each frontier, made by the first run that remembers frontiers.
+    private int[] _edgeEndStart = [];
+    private int[] _edgeEnds = [];
     private const int MixedBorders = int.MinValue;
     private int _stamp;
 
@@ -44,6 +48,12 @@ public sealed partial class PathSolver
     /// <param name="resume">Keep what the table holds from this solver's last run.</param>
     private void PrepareMemo(bool resume)
     {
+        // Only the check that lines nest reads the rim's end points, and only frontiers to remember are checked.
+        if (_edgeEndStart.Length == 0)
+        {
+            (_edgeEndStart, _edgeEnds) = _sweep.EndPointsRoundTheFarSide(_need);
+        }
+
         if (_memo.Length == 0)
         {
             _memo = TakeMemo();
@@ -111,14 +121,16 @@ public sealed partial class PathSolver
             return;
         }
 
-        int rank = FirstOpenRank(Math.Max(parentRank, 0));
+        // Without the memory nothing needs the sweep's frontiers, so the shape pass keeps to its own order.
+        int[] order = RemembersFrontiers ? _byRank : _shapeOrder;
+        int rank = FirstOpenRank(order, Math.Max(parentRank, 0));
         if (rank < 0)
         {
             Branch(-1, 0);
             return;
         }
 
-        int edge = FirstUnknownEdge(_byRank[rank]);
+        int edge = FirstUnknownEdge(order[rank]);
 
         // A cell with three open neighbours may still be open after the branch on one of its
         // edges. The frontier then looks as before, but that edge is decided: such a state is
@@ -175,11 +187,11 @@ public sealed partial class PathSolver
         }
     }
 
-    private int FirstOpenRank(int from)
+    private int FirstOpenRank(int[] order, int from)
     {
         for (int i = from; i < _cellCount; i++)
         {
-            int v = _byRank[i];
+            int v = order[i];
             if (_on[v] < _need[v])
             {
                 return i;

@@ -39,13 +39,14 @@ public sealed partial class PathSolver
             ClearQueue();
         }
 
-        Undo(mark);
-        _dirty = 0;
+        // A search that has what it wants leaves its state as it is: every run starts from a reset board.
         if (_found >= _wanted || _aborted)
         {
             return;
         }
 
+        Undo(mark);
+        _dirty = 0;
         if (SetEdge(edge, Off) && Propagate())
         {
             Search(rank);
@@ -55,8 +56,11 @@ public sealed partial class PathSolver
             ClearQueue();
         }
 
-        Undo(mark);
-        _dirty = 0;
+        if (_found < _wanted && !_aborted)
+        {
+            Undo(mark);
+            _dirty = 0;
+        }
     }
 
     /// <summary>

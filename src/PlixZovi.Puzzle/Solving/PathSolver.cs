@@ -31,8 +31,8 @@ namespace PlixZovi.Puzzle.Solving;
 ///
 /// On square grids the frontier search first looks for a solution of the designed shape, whose
 /// lines never touch themselves, with rules that hold only for that shape and without the frontier
-/// memory, as such lines seldom meet a frontier twice; then searches windows
-/// round that solution for a second one; then runs exactly as above for what is still open. The
+/// memory, as such lines seldom meet a frontier twice, settling the board diagonal by diagonal
+/// from a corner; then searches windows round that solution for a second one; then runs exactly as above for what is still open. The
 /// first two only ever find real solutions and never decide a verdict; the board's chequerboard
 /// balance, which holds for every shape, refutes boards that cannot be covered at all.
 ///
@@ -187,7 +187,9 @@ public sealed partial class PathSolver
 
         _direction = direction ?? FrontierSweep.Predicted(shape, _need);
         FrontierSweep sweep = shape.Sweep(_direction);
+        _sweep = sweep;
         _byRank = sweep.ByRank;
+        _shapeOrder = sweep.ShapeOrder;
         _rank = sweep.Rank;
         _crossStart = sweep.CrossStart;
         _crossEdges = sweep.CrossEdges;
@@ -200,7 +202,6 @@ public sealed partial class PathSolver
         _seenCount = new int[Math.Max(1, _colourCount)];
         _seenBorder = new int[Math.Max(1, _colourCount)];
         _bridgeStack = new int[Math.Max(1, sweep.MostCrossing)];
-        (_edgeEndStart, _edgeEnds) = sweep.EndPointsRoundTheFarSide(_need);
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
         _cornerBends = shape.CornerBends;
         (_spikeEnds, _bannedBends) = SpikeEnds(shape);
