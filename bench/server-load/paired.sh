@@ -1,25 +1,31 @@
 #!/usr/bin/env bash
-# Paired runs of two server builds on PostgreSQL: one cluster (fsync on), one seeded period of a
-# million players, and each run on a fresh copy of it, the builds in turn (the order swapped each
-# round), submits then rank reads at 16 and 64 connections. Server and cluster on CPUs 0-7, wrk on
-# 8-11. BASE and NEW are folders holding a Release build of PlixZovi.Server.dll. BENCH names the
-# PlixZovi.Server.Bench that seeds, this tree's unless given: when NEW adds a schema step, the
-# base tree's bench seeds the older schema, which BASE opens and NEW brings up to date.
+# Paired runs of two server builds: one seeded period of a million players, and each run on a
+# fresh copy of it, the builds in turn (the order swapped each round), submits then rank reads at
+# each connection count. STORE=PostgreSQL (the default) runs one cluster with fsync on; STORE=SQLite
+# copies one seeded file. Server and cluster on CPUs 0-7, wrk on 8-11. BASE and NEW are folders
+# holding a Release build of PlixZovi.Server.dll. BENCH names the PlixZovi.Server.Bench that
+# seeds, this tree's unless given: when NEW adds a schema step, the base tree's bench seeds the
+# older schema, which BASE opens and NEW brings up to date.
 #
 #   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
+#   STORE=SQLite CONNECTIONS="16 32 64" ROUTES=save_leaderboard bench/server-load/paired.sh BASE NEW
 #   BENCH=../base/bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench bench/server-load/paired.sh BASE NEW
 set -uo pipefail
 base_dir=$(readlink -f "$1")
 new_dir=$(readlink -f "$2")
 seed_bench=${BENCH:+$(readlink -f "$BENCH")}
 cd "$(dirname "$0")/../.."
+# Everything here, seeding too, stays on the server's and the load generator's CPUs.
+taskset -cp 0-11 $$ >/dev/null
 install_packages() { echo "paired.sh: needs $*" >&2; return 1; }
 source tests/PlixZovi.Server.Tests/throwaway-postgres.sh
 work=$(mktemp -d -t plixzovi-paired-XXXXXX)
 server_pid=""
-cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; stop_test_postgres; rm -rf "$work"; }
+STORE=${STORE:-PostgreSQL}
+cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; [ "$STORE" = SQLite ] || stop_test_postgres; rm -rf "$work"; }
 trap cleanup EXIT
 ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}
+CONNECTIONS=${CONNECTIONS:-"16 64"}; ROUTES=${ROUTES:-"save_leaderboard load_my_rank"}
 if [ -n "$seed_bench" ]; then
     bench=$seed_bench
 else
@@ -27,34 +33,43 @@ else
     bench=bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench
 fi
 "$bench" bodies "$work/bodies" 1000000
-export PLIXZOVI_POSTGRES_OPTIONS="-c shared_buffers=1GB"
-taskset -cp 0-7 $$ >/dev/null
-start_test_postgres
-taskset -cp "0-$(($(nproc) - 1))" $$ >/dev/null
-conn=$PLIXZOVI_TEST_POSTGRES
-pw=$(sed 's/.*Password=\([^;]*\).*/\1/' <<<"$conn"); port=$(sed 's/.*Port=\([0-9]*\).*/\1/' <<<"$conn")
-psql() { PGPASSWORD=$pw "$(postgres_bindir)/psql" -h 127.0.0.1 -p "$port" -U plixzovi_test -q -v ON_ERROR_STOP=1 "$@"; }
-psql -d postgres -c "CREATE DATABASE seeded"
-"$bench" seed "${conn/Database=postgres/Database=seeded}" 1000000
+if [ "$STORE" = SQLite ]; then
+    taskset -c 0-7 "$bench" seed "$work/seeded.db" 1000000
+else
+    export PLIXZOVI_POSTGRES_OPTIONS="-c shared_buffers=1GB"
+    taskset -cp 0-7 $$ >/dev/null
+    start_test_postgres
+    taskset -cp 0-11 $$ >/dev/null
+    conn=$PLIXZOVI_TEST_POSTGRES
+    pw=$(sed 's/.*Password=\([^;]*\).*/\1/' <<<"$conn"); port=$(sed 's/.*Port=\([0-9]*\).*/\1/' <<<"$conn")
+    psql() { PGPASSWORD=$pw "$(postgres_bindir)/psql" -h 127.0.0.1 -p "$port" -U plixzovi_test -q -v ON_ERROR_STOP=1 "$@"; }
+    psql -d postgres -c "CREATE DATABASE seeded"
+    taskset -c 0-7 "$bench" seed "${conn/Database=postgres/Database=seeded}" 1000000
+fi
 run_build() {
-    local name=$1 dir=$2 db=$3
-    psql -d postgres -c "DROP DATABASE IF EXISTS $db" -c "CREATE DATABASE $db TEMPLATE seeded"
-    taskset -c 0-7 dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "${conn/Database=postgres/Database=$db}" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
+    local name=$1 dir=$2 db=$3 target
+    if [ "$STORE" = SQLite ]; then
+        rm -f "$work"/run.db*; cp "$work/seeded.db" "$work/run.db"; target=$work/run.db
+    else
+        psql -d postgres -c "DROP DATABASE IF EXISTS $db" -c "CREATE DATABASE $db TEMPLATE seeded"
+        target=${conn/Database=postgres/Database=$db}
+    fi
+    taskset -c 0-7 dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "$target" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
     server_pid=$!
     local url=""
     for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
     [ -n "$url" ] || { cat "$work/server.log"; exit 1; }
     taskset -c 8-11 wrk -t4 -c16 -d3s -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
-    for route in save_leaderboard load_my_rank; do
-        for c in 16 64; do
+    for route in $ROUTES; do
+        for c in $CONNECTIONS; do
             local load; load=$(cut -d' ' -f1 /proc/loadavg)
             out=$(taskset -c 8-11 wrk -t4 -c$c -d$DUR --latency -s bench/server-load/requests.lua "$url" -- "$work/bodies/$route.txt" 750000)
             echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")"
         done
     done
-    echo "$name: $(psql -d "$db" -At -c "SELECT COUNT(*) FROM score_counts") count rows after the runs"
+    [ "$STORE" = SQLite ] || echo "$name: $(psql -d "$db" -At -c "SELECT COUNT(*) FROM score_counts") count rows after the runs"
     kill -TERM $server_pid; wait $server_pid; server_pid=""
-    psql -d postgres -c "DROP DATABASE $db"
+    [ "$STORE" = SQLite ] || psql -d postgres -c "DROP DATABASE $db"
 }
 for r in $(seq $ROUNDS); do
     if (( r % 2 )); then run_build base "$base_dir" b$r; run_build new "$new_dir" n$r

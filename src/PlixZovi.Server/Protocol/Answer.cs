@@ -23,6 +23,13 @@ public static class Answer
 
     public static IResult Json(JsonObject answer) => Results.Text(JsonText.Print(answer), ContentType, Encoding.UTF8);
 
+    /// <summary>The answer's members followed by those of an object printed before, as one object.</summary>
+    public static IResult Json(JsonObject answer, string printedMembers)
+    {
+        string members = JsonText.Print(answer);
+        return Results.Text(string.Concat(members.AsSpan(0, members.Length - 1), ",", printedMembers.AsSpan(1)), ContentType, Encoding.UTF8);
+    }
+
     public static IResult Refused(int statusCode, string reason) => Results.Text(
         JsonText.Print(new JsonObject { ["result_packet"] = new JsonObject { ["status"] = statusCode, ["message"] = reason } }),
         ContentType, Encoding.UTF8, statusCode);

@@ -44,6 +44,28 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnswersCarryTheTopListPrintedOnceInTheGamesFormAndItsNewEntriesAtOnce()
+    {
+        RunningServer.Answer first = await _server.PostAsync("/Plix/save_leaderboard", GameForm.Result("t1", "Zoë", "FR", "030000"));
+        RunningServer.Answer second = await _server.PostAsync("/Plix/save_leaderboard", GameForm.Result("t2", "Bo", "SE", "020000"));
+        RunningServer.Answer board = await _server.PostAsync("/Plix/load_leaderboard", GameForm.Player("t1"));
+        RunningServer.Answer again = await _server.PostAsync("/Plix/load_leaderboard", GameForm.Player("t2"));
+
+        foreach (RunningServer.Answer answer in new[] { first, second, board, again })
+        {
+            // One compact object, the list its last member, exactly as printed whole.
+            Assert.Equal(JsonText.Print(answer.Json), answer.Text);
+            Assert.Equal("leaderboard_data", answer.Json.Last().Key);
+        }
+        Assert.Equal(["result_packet", "my_rank", "all_count", "my_score", "remain_time", "hint_count", "leaderboard_data"],
+            second.Json.Select(member => member.Key));
+        Assert.Equal("""[{"cl_name":"Zo\u00eb","country_code":"FR","cl_score":"30000"}]""", JsonText.Print(first.Json["leaderboard_data"]));
+        string both = """[{"cl_name":"Bo","country_code":"SE","cl_score":"20000"},{"cl_name":"Zo\u00eb","country_code":"FR","cl_score":"30000"}]""";
+        Assert.Equal(both, JsonText.Print(second.Json["leaderboard_data"]));
+        Assert.Equal(both, JsonText.Print(again.Json["leaderboard_data"]));
+    }
+
+    [Fact]
     public async Task ReadsTheFieldUrlEncodedOrMultipartWithBase64sOwnCharacters()
     {
         // The Base64 of this id holds both "+" and "/", which a form must carry unchanged.

@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using PlixZovi.Codecs.Json;
+using PlixZovi.Server.Storage;
+
+namespace PlixZovi.Server.Protocol;
+
+/// <summary>
+/// The top list as an answer carries it, printed once for each list the store hands out: the store
+/// keeps one list for a while, every save and every ranking screen answers with it, and printing
+/// its hundred entries anew took more of a save's time in the server than the save itself.
+/// </summary>
+public static class PrintedTopList
+{
+    private static Printed? s_last;
+
+    /// <summary>The list as the object <c>{"leaderboard_data":[...]}</c>, printed.</summary>
+    public static string Of(IReadOnlyList<RankEntry> top)
+    {
+        Printed? last = Volatile.Read(ref s_last);
+        if (last is not null && ReferenceEquals(last.Top, top))
+        {
+            return last.Text;
+        }
+        string text = JsonText.Print(new JsonObject { ["leaderboard_data"] = Entries(top) });
+        Volatile.Write(ref s_last, new Printed(top, text));
+        return text;
+    }
+
+    private static JsonArray Entries(IReadOnlyList<RankEntry> top) =>
+    [
+        .. top.Select(entry => new JsonObject
+        {
+            ["cl_name"] = entry.Name,
+            ["country_code"] = entry.Country,
+            ["cl_score"] = Answer.Number(entry.Best),
+        }),
+    ];
+
+    /// <summary>A list and its text; the store never changes a list it has handed out.</summary>
+    private sealed class Printed(IReadOnlyList<RankEntry> top, string text)
+    {
+        public IReadOnlyList<RankEntry> Top { get; } = top;
+
+        public string Text { get; } = text;
+    }
+}
