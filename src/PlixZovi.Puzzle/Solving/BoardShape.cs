@@ -79,6 +79,7 @@ internal sealed class BoardShape
         SpikeSteps = Spikes(graph);
         (SpikesEndingWell, SpikeBack) = SpikesBack();
         (CornerBends, BendsBannedAlone) = BendsAtCorners();
+        (SlotPairs, BendPairs) = PairsOfSlots();
         for (int v = 0; v < count; v++)
         {
             SquareSum += SquareOf(v);
@@ -133,6 +134,15 @@ internal sealed class BoardShape
     /// it could end well at, on a board without end points: a puzzle's end points lift some of them.
     /// </summary>
     public byte[] BendsBannedAlone { get; }
+
+    /// <summary>
+    /// Per cell, four bits for each of its slots: the cell's other slots, each of which may
+    /// pass a line through the cell with it. Empty on boards other than square grids.
+    /// </summary>
+    public ushort[] SlotPairs { get; }
+
+    /// <summary>Per cell and direction, the two bits of <see cref="SlotPairs"/> that its corner's bend takes, 0 for no block.</summary>
+    public ushort[] BendPairs { get; }
 
     /// <summary>Whether a spike in direction <paramref name="direction"/> runs down the board, to later cells.</summary>
     public static bool SpikeRunsDown(int direction) => s_diagonals[direction].Dy > 0;
@@ -274,6 +284,54 @@ internal sealed class BoardShape
         }
 
         return (edges, banned);
+    }
+
+    private (ushort[] SlotPairs, ushort[] BendPairs) PairsOfSlots()
+    {
+        if (CornerBends.Length == 0)
+        {
+            return ([], []);
+        }
+
+        var pairs = new ushort[Graph.Count];
+        var bends = new ushort[Graph.Count * 4];
+        for (int v = 0; v < Graph.Count; v++)
+        {
+            int slots = 0;
+            for (int k = 0; k < 4; k++)
+            {
+                slots |= CellEdge[v * 4 + k] >= 0 ? 1 << k : 0;
+            }
+
+            for (int k = 0; k < 4; k++)
+            {
+                pairs[v] |= (ushort)((slots & ~(1 << k)) << (k * 4));
+            }
+
+            for (int d = 0; d < 4; d++)
+            {
+                int first = CornerBends[v * 8 + d * 2];
+                if (first >= 0)
+                {
+                    int a = SlotOf(v, first);
+                    int b = SlotOf(v, CornerBends[v * 8 + d * 2 + 1]);
+                    bends[v * 4 + d] = (ushort)((1 << (a * 4 + b)) | (1 << (b * 4 + a)));
+                }
+            }
+        }
+
+        return (pairs, bends);
+    }
+
+    private int SlotOf(int v, int e)
+    {
+        int k = 0;
+        while (CellEdge[v * 4 + k] != e)
+        {
+            k++;
+        }
+
+        return k;
     }
 
     /// <summary>

@@ -231,6 +231,11 @@ public sealed partial class PathSolver
             return false;
         }
 
+        if (_shapeRule && _on[v] == 0 && _need[v] == 2 && _unknown[v] > 2 && _bannedBends[v] != 0 && !KeepPartners(v))
+        {
+            return false;
+        }
+
         int on = _on[v];
         int unknown = _unknown[v];
         if (unknown == 0)

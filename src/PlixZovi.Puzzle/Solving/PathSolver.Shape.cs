@@ -22,6 +22,11 @@ public sealed partial class PathSolver
     private readonly int[] _cornerBends;
     private readonly byte[] _bannedBends;
 
+    // Per cell, four bits a slot: the other slots whose edges may make a line with it; per cell
+    // and direction, the bits of the pair its bend takes (see BoardShape.SlotPairs).
+    private readonly ushort[] _slotPairs;
+    private readonly ushort[] _bendPairs;
+
     // Set while the search keeps to lines that never touch themselves.
     private bool _shapeRule;
 
@@ -133,6 +138,39 @@ public sealed partial class PathSolver
         }
 
         return (ends, banned);
+    }
+
+    /// <summary>
+    /// A cell with no edge on yet, whose line passes through it: an open edge that no other open
+    /// edge can pair with goes off. Cells without a banned bend never have such an edge, nor do
+    /// cells with two open edges, which the degree rule takes both, their bend checked as they go on.
+    /// </summary>
+    private bool KeepPartners(int v)
+    {
+        int open = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[v * 4 + k];
+            open |= e >= 0 && _state[e] == Unknown ? 1 << k : 0;
+        }
+
+        // Every pair is allowed but a banned bend's; a bend with no block round it is never banned.
+        int partners = _slotPairs[v];
+        int banned = _bannedBends[v];
+        for (int d = 0; d < 4; d++)
+        {
+            partners &= (banned & (1 << d)) != 0 ? ~_bendPairs[v * 4 + d] : ~0;
+        }
+
+        for (int k = 0; k < 4; k++)
+        {
+            if ((open & (1 << k)) != 0 && ((partners >> (k * 4)) & open) == 0 && !SetEdge(_cellEdge[v * 4 + k], Off))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Edge <paramref name="e"/> went on: each block it lies in that now holds two pieces of line takes no more.</summary>

@@ -205,6 +205,7 @@ public sealed partial class PathSolver
         (_blockEdges, _blockCells, _edgeBlocks) = (shape.BlockEdges, shape.BlockCells, shape.EdgeBlocks);
         _cornerBends = shape.CornerBends;
         (_spikeEnds, _bannedBends) = SpikeEnds(shape);
+        (_slotPairs, _bendPairs) = (shape.SlotPairs, shape.BendPairs);
         _balanced = SquaresBalance(shape, _need);
     }
 
