@@ -160,11 +160,6 @@ public sealed partial class PathSolver
             return;
         }
 
-        if (ChecksFreshCells && !FreshCellsCanBeCrossed(rank))
-        {
-            return;
-        }
-
         int before = _found;
         Branch(edge, rank);
         if (!_aborted && _found < _wanted)
