@@ -1,6 +1,7 @@
 // The frontier search: each node of a search starts here; a frontier search looks its frontier
 // up in memory and remembers its count of completions. Also the fingerprint of a frontier, and
 // the nesting rule that keeps frontiers whose lines must cross out of the memory.
+using System.Buffers;
 using System.Numerics;
 
 namespace PlixZovi.Puzzle.Solving;
@@ -27,7 +28,8 @@ public sealed partial class PathSolver
     private int _stamp;
 
     // Each frontier's codes as last worked out, a row of _frontierCode.Length per rank, and where
-    // each edge of the frontier they were worked out at crosses it, made on the first fingerprint.
+    // each edge of the frontier they were worked out at crosses it: pooled as the trail is, and
+    // taken by a run's first fingerprint, as the shape pass needs none.
     private ulong[] _codesByRank = [];
     private int[] _parentPosition = [];
 
@@ -223,8 +225,8 @@ public sealed partial class PathSolver
         int stride = _frontierCode.Length;
         if (_codesByRank.Length == 0)
         {
-            _codesByRank = new ulong[_cellCount * stride];
-            _parentPosition = new int[_edgeCount];
+            _codesByRank = ArrayPool<ulong>.Shared.Rent(_cellCount * stride);
+            _parentPosition = ArrayPool<int>.Shared.Rent(_edgeCount);
         }
 
         int from = _crossStart[rank];
