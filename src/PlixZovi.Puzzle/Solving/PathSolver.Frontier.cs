@@ -1,6 +1,7 @@
 // The frontier search: each node of a search starts here; a frontier search looks its frontier
 // up in memory and remembers its count of completions. Also the fingerprint of a frontier, and
 // the nesting rule that keeps frontiers whose lines must cross out of the memory.
+using System.Buffers;
 using System.Numerics;
 
 namespace PlixZovi.Puzzle.Solving;
@@ -29,6 +30,12 @@ public sealed partial class PathSolver
     private int[] _edgeEnds = [];
     private const int MixedBorders = int.MinValue;
     private int _stamp;
+
+    // Each frontier's codes as last worked out, a row of _frontierCode.Length per rank, and where
+    // each edge of the frontier they were worked out at crosses it: pooled as the trail is, and
+    // taken by a run's first fingerprint, as the shape pass needs none.
+    private ulong[] _codesByRank = [];
+    private int[] _parentPosition = [];
 
     // Each slot is two words side by side, so a look-up touches one cache line: the key, then
     // the check's high bits, the epoch that wrote it and its count of completions (0, 1, 2+).
@@ -143,7 +150,7 @@ public sealed partial class PathSolver
 
         // Everything below the frontier is settled; what is left depends only on how the
         // settled lines meet the frontier. Seen before: reuse its count of completions.
-        (ulong key, ulong check) = FrontierKey(rank);
+        (ulong key, ulong check) = FrontierKey(rank, parentRank);
         int slot = (int)(key & (ulong)(MemoSlots - 1));
         ulong tag = (check & TagMask) | (_epoch << CountBits);
         if (_memo[slot * 2] == key && (_memo[slot * 2 + 1] & ~CountMask) == tag)
@@ -221,13 +228,35 @@ public sealed partial class PathSolver
     /// to another crossing edge. Two searches with the same fingerprint have the same
     /// completions, whatever else they deduced.
     /// </summary>
-    private (ulong Key, ulong Check) FrontierKey(int rank)
+    /// <param name="parentRank">
+    /// The frontier the branch leading here was taken at, whose codes this search worked out
+    /// first on its way down and whose settled cells have not changed since; -1 at the root.
+    /// </param>
+    private (ulong Key, ulong Check) FrontierKey(int rank, int parentRank)
     {
+        int stride = _frontierCode.Length;
+        if (_codesByRank.Length == 0)
+        {
+            _codesByRank = ArrayPool<ulong>.Shared.Rent(_cellCount * stride);
+            _parentPosition = ArrayPool<int>.Shared.Rent(_edgeCount);
+        }
+
         int from = _crossStart[rank];
         int to = _crossStart[rank + 1];
         for (int j = from; j < to; j++)
         {
             _crossPosition[_crossEdges[j]] = j - from;
+            _frontierCode[j - from] = 0;
+        }
+
+        // A line into the cells settled before the parent's frontier is read from the parent's
+        // codes in one step, so a walk passes only the cells settled since.
+        if (parentRank >= 0)
+        {
+            for (int j = _crossStart[parentRank]; j < _crossStart[parentRank + 1]; j++)
+            {
+                _parentPosition[_crossEdges[j]] = j - _crossStart[parentRank];
+            }
         }
 
         ulong h1 = 0x9E3779B97F4A7C15UL ^ (ulong)rank;
@@ -235,37 +264,14 @@ public sealed partial class PathSolver
         for (int j = from; j < to; j++)
         {
             int e = _crossEdges[j];
-            ulong code;
-            if (_state[e] != On)
+            ulong code = _frontierCode[j - from];
+            if (code == 0)
             {
-                code = 1;
-            }
-            else
-            {
-                // Walk the settled line from the crossing edge back into the settled cells: to an
-                // end point, or out again through another crossing edge.
-                int a = _edgeA[e];
-                int b = _edgeB[e];
-                int cur = _rank[a] < rank ? a : b;
-                int prev = cur == a ? b : a;
-                while (true)
+                code = _state[e] == On ? LineCode(e, rank, parentRank, stride) : 1;
+                if (code >= 100)
                 {
-                    if (_terminalColour[cur] >= 0)
-                    {
-                        code = 2 + (ulong)_terminalColour[cur];
-                        break;
-                    }
-
-                    // A settled cell other than an end point has two line neighbours; their ids xor together.
-                    int next = _lineXor[cur] ^ prev;
-                    if (_rank[next] >= rank)
-                    {
-                        code = 100 + (ulong)_crossPosition[EdgeBetween(cur, next)];
-                        break;
-                    }
-
-                    prev = cur;
-                    cur = next;
+                    // The line comes back out further along: that edge's walk would only retrace this one.
+                    _frontierCode[code - 100] = 100 + (ulong)(j - from);
                 }
             }
 
@@ -276,7 +282,64 @@ public sealed partial class PathSolver
             h2 ^= h2 >> 31;
         }
 
+        Array.Copy(_frontierCode, 0, _codesByRank, rank * stride, to - from);
         return (h1, h2);
+    }
+
+    /// <summary>
+    /// Where the settled line through crossing edge <paramref name="e"/> of frontier
+    /// <paramref name="rank"/> leads: 2 plus an end point's colour, or 100 plus the position of
+    /// the crossing edge it comes out by.
+    /// </summary>
+    private ulong LineCode(int e, int rank, int parentRank, int stride)
+    {
+        int a = _edgeA[e];
+        int b = _edgeB[e];
+        int cur = _rank[a] < rank ? a : b;
+        int prev = cur == a ? b : a;
+        int into = e;
+        while (true)
+        {
+            if (_rank[cur] < parentRank)
+            {
+                // The line enters the cells settled before the parent's frontier by one of its
+                // crossing edges: the parent's code says where it leaves them.
+                ulong known = _codesByRank[parentRank * stride + _parentPosition[into]];
+                if (known < 100)
+                {
+                    return known;
+                }
+
+                int exit = _crossEdges[_crossStart[parentRank] + (int)known - 100];
+                (prev, cur) = _rank[_edgeA[exit]] < parentRank ? (_edgeA[exit], _edgeB[exit]) : (_edgeB[exit], _edgeA[exit]);
+                if (_rank[cur] >= rank)
+                {
+                    return 100 + (ulong)_crossPosition[exit];
+                }
+
+                continue;
+            }
+
+            if (_terminalColour[cur] >= 0)
+            {
+                return 2 + (ulong)_terminalColour[cur];
+            }
+
+            // A settled cell other than an end point has two line neighbours; their ids xor together.
+            int next = _lineXor[cur] ^ prev;
+            if (_rank[next] >= rank)
+            {
+                return 100 + (ulong)_crossPosition[EdgeBetween(cur, next)];
+            }
+
+            if (_rank[next] < parentRank)
+            {
+                into = EdgeBetween(cur, next);
+            }
+
+            prev = cur;
+            cur = next;
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
-// The arrays a solve needs only while it runs: the undo trail and the frontier memory, a solve's
-// largest, are taken from the shared array pools as a run starts and given back when the solve
-// ends, so that the next solver, of any puzzle, takes them warm instead of making them anew.
+// The arrays a solve needs only while it runs: the undo trail, the frontier memory, a solve's
+// largest, and the frontiers' codes are taken from the shared array pools as a run starts and
+// given back when the solve ends, so that the next solver, of any puzzle, takes them warm
+// instead of making them anew.
 using System.Buffers;
 using System.Numerics;
 
@@ -40,6 +41,8 @@ public sealed partial class PathSolver
     {
         Give(ref _trailKey);
         Give(ref _trailValue);
+        Give(ref _codesByRank);
+        Give(ref _parentPosition);
 
         // A memory that grew past the first size is rare and large: it is left to the collector.
         if (_memo.Length == 2 << MemoMinBits)
