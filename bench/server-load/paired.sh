@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
 # Paired runs of two server builds on PostgreSQL: one cluster (fsync on), one seeded period of a
 # million players, and each run on a fresh copy of it, the builds in turn (the order swapped each
-# round), submits then rank reads at 16 and 64 connections. Server and cluster on CPUs 0-7, wrk on
-# 8-11. BASE and NEW are folders holding a Release build of PlixZovi.Server.dll. BENCH names the
-# PlixZovi.Server.Bench that seeds, this tree's unless given: when NEW adds a schema step, the
-# base tree's bench seeds the older schema, which BASE opens and NEW brings up to date.
+# round), submits then rank reads at 16 and 64 connections, each with the CPU time a request cost
+# the server and the cluster, which a shared machine's load sways less than the rate. Server and
+# cluster on CPUs 0-7, wrk on 8-11. BASE and NEW are folders holding a Release build of
+# PlixZovi.Server.dll, and may hold server.env, NAME=VALUE lines set in that server's environment
+# (to measure a runtime setting on one build). BENCH names the PlixZovi.Server.Bench that seeds,
+# this tree's unless given: when NEW adds a schema step, the base tree's bench seeds the older
+# schema, which BASE opens and NEW brings up to date.
 #
 #   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
 #   BENCH=../base/bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench bench/server-load/paired.sh BASE NEW
@@ -36,20 +39,35 @@ pw=$(sed 's/.*Password=\([^;]*\).*/\1/' <<<"$conn"); port=$(sed 's/.*Port=\([0-9
 psql() { PGPASSWORD=$pw "$(postgres_bindir)/psql" -h 127.0.0.1 -p "$port" -U plixzovi_test -q -v ON_ERROR_STOP=1 "$@"; }
 psql -d postgres -c "CREATE DATABASE seeded"
 "$bench" seed "${conn/Database=postgres/Database=seeded}" 1000000
+# CPU time of a process and its children, in clock ticks.
+ticks() {
+    local t child
+    t=$(awk '{print $14 + $15 + $16 + $17}' "/proc/$1/stat")
+    for child in $(cat /proc/"$1"/task/*/children 2>/dev/null); do
+        t=$((t + $(awk '{print $14 + $15}' "/proc/$child/stat" 2>/dev/null || echo 0)))
+    done
+    echo "$t"
+}
 run_build() {
     local name=$1 dir=$2 db=$3
     psql -d postgres -c "DROP DATABASE IF EXISTS $db" -c "CREATE DATABASE $db TEMPLATE seeded"
-    taskset -c 0-7 dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "${conn/Database=postgres/Database=$db}" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
+    # shellcheck disable=SC2046 # a build's server.env, if any: NAME=VALUE lines for its environment
+    taskset -c 0-7 env $(cat "$dir/server.env" 2>/dev/null) dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "${conn/Database=postgres/Database=$db}" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
     server_pid=$!
     local url=""
     for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
     [ -n "$url" ] || { cat "$work/server.log"; exit 1; }
     taskset -c 8-11 wrk -t4 -c16 -d3s -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    kill -0 "$server_pid" 2>/dev/null || { echo "$name: the server stopped:"; tail -n 40 "$work/server.log"; exit 1; }
     for route in save_leaderboard load_my_rank; do
         for c in 16 64; do
-            local load; load=$(cut -d' ' -f1 /proc/loadavg)
+            local load cluster server0 cluster0 answers; load=$(cut -d' ' -f1 /proc/loadavg)
+            cluster=$(head -n 1 "$test_postgres_dir/data/postmaster.pid")
+            server0=$(ticks $server_pid); cluster0=$(ticks "$cluster")
             out=$(taskset -c 8-11 wrk -t4 -c$c -d$DUR --latency -s bench/server-load/requests.lua "$url" -- "$work/bodies/$route.txt" 750000)
-            echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")"
+            answers=$(awk '/requests in/ {print $1}' <<<"$out"); answers=$(( ${answers:-0} > 0 ? answers : 1 ))
+            echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")" \
+                "CPU us a request: server $(( ($(ticks $server_pid) - server0) * 1000000 / $(getconf CLK_TCK) / answers )) cluster $(( ($(ticks "$cluster") - cluster0) * 1000000 / $(getconf CLK_TCK) / answers ))"
         done
     done
     echo "$name: $(psql -d "$db" -At -c "SELECT COUNT(*) FROM score_counts") count rows after the runs"
