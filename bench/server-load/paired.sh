@@ -9,7 +9,7 @@
 # this tree's unless given: when NEW adds a schema step, the base tree's bench seeds the older
 # schema, which BASE opens and NEW brings up to date.
 #
-#   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
+#   ROUNDS=3 DUR=8s WARMUP=3s bench/server-load/paired.sh BASE NEW
 #   BENCH=../base/bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench bench/server-load/paired.sh BASE NEW
 set -uo pipefail
 base_dir=$(readlink -f "$1")
@@ -22,7 +22,7 @@ work=$(mktemp -d -t plixzovi-paired-XXXXXX)
 server_pid=""
 cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; stop_test_postgres; rm -rf "$work"; }
 trap cleanup EXIT
-ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}
+ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}; WARMUP=${WARMUP:-3s}
 if [ -n "$seed_bench" ]; then
     bench=$seed_bench
 else
@@ -57,7 +57,7 @@ run_build() {
     local url=""
     for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
     [ -n "$url" ] || { cat "$work/server.log"; exit 1; }
-    taskset -c 8-11 wrk -t4 -c16 -d3s -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    taskset -c 8-11 wrk -t4 -c16 -d"$WARMUP" -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
     kill -0 "$server_pid" 2>/dev/null || { echo "$name: the server stopped:"; tail -n 40 "$work/server.log"; exit 1; }
     for route in save_leaderboard load_my_rank; do
         for c in 16 64; do
