@@ -21,7 +21,10 @@ public static class Answer
 
     public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public static IResult Json(JsonObject answer) => Results.Text(JsonText.Print(answer), ContentType, Encoding.UTF8);
+    public static IResult Json(JsonObject answer) => Json(JsonText.Print(answer));
+
+    /// <summary>An answer already printed by <see cref="JsonText"/>.</summary>
+    public static IResult Json(string printed) => Results.Text(printed, ContentType, Encoding.UTF8);
 
     public static IResult Refused(int statusCode, string reason) => Results.Text(
         JsonText.Print(new JsonObject { ["result_packet"] = new JsonObject { ["status"] = statusCode, ["message"] = reason } }),

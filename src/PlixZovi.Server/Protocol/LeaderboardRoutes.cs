@@ -18,6 +18,8 @@ public static class LeaderboardRoutes
 
     private const string Field = "leaderboard_info";
 
+    private static readonly TopListText s_topText = new();
+
     public static void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/Plix/load_leaderboard", LoadLeaderboardAsync);
@@ -34,8 +36,7 @@ public static class LeaderboardRoutes
         IReadOnlyList<RankEntry> top = await store.TopAsync(period, TopCount, context.RequestAborted);
         JsonObject answer = StandingAnswer(standing, period, now);
         answer["map_ids"] = JsonText.Print(new JsonArray([.. DailyLevels.For(period).Select(level => JsonValue.Create(level))]));
-        answer["leaderboard_data"] = TopList(top);
-        return Answer.Json(answer);
+        return Answer.Json(s_topText.Print(answer, period, top));
     }
 
     private static async Task<IResult> LoadMyRankAsync(HttpContext context, IServerStore store, TimeProvider clock)
@@ -80,8 +81,7 @@ public static class LeaderboardRoutes
         IReadOnlyList<RankEntry> top = await store.TopAsync(period, TopCount, CancellationToken.None);
         JsonObject answer = StandingAnswer(standing, period, now);
         answer["hint_count"] = Answer.Number(outcome.FirstResult ? 1 : 0);
-        answer["leaderboard_data"] = TopList(top);
-        return Answer.Json(answer);
+        return Answer.Json(s_topText.Print(answer, period, top));
     }
 
     private static async Task<(EncodedObject Request, string Id)> ReadAsync(HttpContext context)
@@ -105,14 +105,4 @@ public static class LeaderboardRoutes
         answer["remain_time"] = Answer.Number(period.SecondsLeft(now));
         return answer;
     }
-
-    private static JsonArray TopList(IReadOnlyList<RankEntry> top) =>
-    [
-        .. top.Select(entry => new JsonObject
-        {
-            ["cl_name"] = entry.Name,
-            ["country_code"] = entry.Country,
-            ["cl_score"] = Answer.Number(entry.Best),
-        }),
-    ];
 }
