@@ -5,9 +5,12 @@
 # copies one seeded file. Server and cluster on CPUs 0-7, wrk on 8-11. BASE and NEW are folders
 # holding a Release build of PlixZovi.Server.dll. BENCH names the PlixZovi.Server.Bench that
 # seeds, this tree's unless given: when NEW adds a schema step, the base tree's bench seeds the
-# older schema, which BASE opens and NEW brings up to date.
+# older schema, which BASE opens and NEW brings up to date. Each run also prints the CPU time a
+# request cost the server (and the cluster), which a shared machine's load sways less than the
+# rate. A build's folder may hold server.env, NAME=VALUE lines set in that server's environment
+# (to measure a runtime setting on one build).
 #
-#   ROUNDS=3 DUR=8s bench/server-load/paired.sh BASE NEW
+#   ROUNDS=3 DUR=8s WARMUP=3s bench/server-load/paired.sh BASE NEW
 #   STORE=SQLite CONNECTIONS="16 32 64" ROUTES=save_leaderboard bench/server-load/paired.sh BASE NEW
 #   BENCH=../base/bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench bench/server-load/paired.sh BASE NEW
 set -uo pipefail
@@ -24,7 +27,7 @@ server_pid=""
 STORE=${STORE:-PostgreSQL}
 cleanup() { [ -z "$server_pid" ] || kill "$server_pid" 2>/dev/null; [ "$STORE" = SQLite ] || stop_test_postgres; rm -rf "$work"; }
 trap cleanup EXIT
-ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}
+ROUNDS=${ROUNDS:-3}; DUR=${DUR:-8s}; WARMUP=${WARMUP:-3s}
 CONNECTIONS=${CONNECTIONS:-"16 64"}; ROUTES=${ROUTES:-"save_leaderboard load_my_rank"}
 if [ -n "$seed_bench" ]; then
     bench=$seed_bench
@@ -46,6 +49,17 @@ else
     psql -d postgres -c "CREATE DATABASE seeded"
     taskset -c 0-7 "$bench" seed "${conn/Database=postgres/Database=seeded}" 1000000
 fi
+# CPU time of a process and its children, in clock ticks.
+ticks() {
+    local t child
+    t=$(awk '{print $14 + $15 + $16 + $17}' "/proc/$1/stat")
+    for child in $(cat /proc/"$1"/task/*/children 2>/dev/null); do
+        t=$((t + $(awk '{print $14 + $15}' "/proc/$child/stat" 2>/dev/null || echo 0)))
+    done
+    echo "$t"
+}
+# Microseconds of CPU a request, from ticks before and after.
+per_request() { echo $(( ($1 - $2) * 1000000 / $(getconf CLK_TCK) / $3 )); }
 run_build() {
     local name=$1 dir=$2 db=$3 target
     if [ "$STORE" = SQLite ]; then
@@ -54,17 +68,26 @@ run_build() {
         psql -d postgres -c "DROP DATABASE IF EXISTS $db" -c "CREATE DATABASE $db TEMPLATE seeded"
         target=${conn/Database=postgres/Database=$db}
     fi
-    taskset -c 0-7 dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "$target" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
+    # shellcheck disable=SC2046 # a build's server.env, if any: NAME=VALUE lines for its environment
+    taskset -c 0-7 env $(cat "$dir/server.env" 2>/dev/null) dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "$target" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
     server_pid=$!
     local url=""
     for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
     [ -n "$url" ] || { cat "$work/server.log"; exit 1; }
-    taskset -c 8-11 wrk -t4 -c16 -d3s -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    taskset -c 8-11 wrk -t4 -c16 -d"$WARMUP" -s bench/server-load/requests.lua "$url" -- "$work/bodies/mix.txt" 1000000 >/dev/null
+    kill -0 "$server_pid" 2>/dev/null || { echo "$name: the server stopped:"; tail -n 40 "$work/server.log"; exit 1; }
+    local cluster=""
+    [ "$STORE" = SQLite ] || cluster=$(head -n 1 "$test_postgres_dir/data/postmaster.pid")
     for route in $ROUTES; do
         for c in $CONNECTIONS; do
-            local load; load=$(cut -d' ' -f1 /proc/loadavg)
+            local load server0 cluster0 answers cpu; load=$(cut -d' ' -f1 /proc/loadavg)
+            server0=$(ticks $server_pid); [ -z "$cluster" ] || cluster0=$(ticks "$cluster")
             out=$(taskset -c 8-11 wrk -t4 -c$c -d$DUR --latency -s bench/server-load/requests.lua "$url" -- "$work/bodies/$route.txt" 750000)
-            echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")"
+            answers=$(awk '/requests in/ {print $1}' <<<"$out"); answers=$(( ${answers:-0} > 0 ? answers : 1 ))
+            cpu="server $(per_request "$(ticks $server_pid)" "$server0" "$answers")"
+            [ -z "$cluster" ] || cpu="$cpu cluster $(per_request "$(ticks "$cluster")" "$cluster0" "$answers")"
+            echo "$name $route c=$c load $load: $(awk '/Requests\/sec/ {print $2}' <<<"$out")/s p50 $(awk '$1 == "50%" {print $2}' <<<"$out") p99 $(awk '$1 == "99%" {print $2}' <<<"$out") $(grep -o 'Non-2xx.*' <<<"$out")" \
+                "CPU us a request: $cpu"
         done
     done
     [ "$STORE" = SQLite ] || echo "$name: $(psql -d "$db" -At -c "SELECT COUNT(*) FROM score_counts") count rows after the runs"
