@@ -289,13 +289,22 @@ public sealed partial class PathSolver
         int b = _edgeB[e];
         if (value == Off)
         {
-            _dirty |= Colours(a) & Colours(b);
+            ulong coloursA = Colours(a);
+            ulong coloursB = Colours(b);
+            _dirty |= coloursA & coloursB;
 
-            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off.
-            if (_shapeRule)
+            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off. Done
+            // here, it spares both cells a look at all their neighbours' colours for this one edge.
+            if (_shapeRule && (coloursA & coloursB) != 0)
             {
-                _coloursChanged[a] |= BitOperations.IsPow2(Colours(a));
-                _coloursChanged[b] |= BitOperations.IsPow2(Colours(b));
+                if (BitOperations.IsPow2(coloursA))
+                {
+                    SetMask(b, coloursB & ~coloursA);
+                }
+                else if (BitOperations.IsPow2(coloursB))
+                {
+                    SetMask(a, coloursA & ~coloursB);
+                }
             }
         }
 
