@@ -161,8 +161,8 @@ public sealed partial class PathSolver
 
     /// <summary>
     /// A cell's deductions. The colour rules between it and its neighbours read only colours and
-    /// edges off, so they run only when its piece's colours changed or an edge of a one-coloured
-    /// cell went off; every other change to its edges wakes its degree rules alone.
+    /// edges off, so they run only when its piece's colours changed (an edge going off does their
+    /// part for that edge itself); every other change to its edges wakes its degree rules alone.
     /// </summary>
     private bool ProcessCell(int v)
     {
