@@ -121,9 +121,10 @@ public sealed partial class PathSolver
         bool[] ends = [.. shape.SpikesEndingWell];
         byte[] banned = [.. shape.BendsBannedAlone];
         int[] back = shape.SpikeBack;
-        for (int v = 0; v < _cellCount; v++)
+        for (int end = 0; end < 2 * _colourCount; end++)
         {
-            for (int d = 0; d < 4 && _need[v] == 1; d++)
+            int v = end < _colourCount ? _terminalA[end] : _terminalB[end - _colourCount];
+            for (int d = 0; d < 4; d++)
             {
                 for (int u = v; u >= 0 && !ends[u * 4 + d]; u = back[u * 4 + d])
                 {

@@ -150,9 +150,10 @@ public sealed partial class PathSolver
         _terminalA = new int[_colourCount];
         _terminalB = new int[_colourCount];
         Array.Fill(_terminalA, -1);
+        ReadOnlySpan<int> endPointColours = puzzle.EndPointSpan;
         for (int v = 0; v < _cellCount; v++)
         {
-            int colour = puzzle.EndPointColour(v);
+            int colour = endPointColours[v];
             if (colour == 0)
             {
                 _need[v] = 2;
@@ -160,7 +161,7 @@ public sealed partial class PathSolver
                 continue;
             }
 
-            int c = IndexOfColour(colour);
+            int c = puzzle.IndexOfColour(colour);
             _need[v] = 1;
             _terminalColour[v] = c;
             if (_terminalA[c] < 0)
@@ -185,7 +186,7 @@ public sealed partial class PathSolver
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        _direction = direction ?? FrontierSweep.Predicted(shape, _need);
+        _direction = direction ?? FrontierSweep.Predicted(shape, _terminalA, _terminalB);
         FrontierSweep sweep = shape.Sweep(_direction);
         _sweep = sweep;
         _byRank = sweep.ByRank;
@@ -206,7 +207,7 @@ public sealed partial class PathSolver
         _cornerBends = shape.CornerBends;
         (_spikeEnds, _bannedBends) = SpikeEnds(shape);
         (_slotPairs, _bendPairs) = (shape.SlotPairs, shape.BendPairs);
-        _balanced = SquaresBalance(shape, _need);
+        _balanced = SquaresBalance(shape, _terminalA, _terminalB);
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -420,19 +421,7 @@ public sealed partial class PathSolver
         }
     }
 
-    private int IndexOfColour(int colour)
-    {
-        IReadOnlyList<int> colours = _puzzle.Colours;
-        for (int i = 0; i < colours.Count; i++)
-        {
-            if (colours[i] == colour)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    private int IndexOfColour(int colour) => _puzzle.IndexOfColour(colour);
 
     private PathSolution BuildSolution(byte[] state)
     {
