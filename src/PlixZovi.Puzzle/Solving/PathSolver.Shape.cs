@@ -214,14 +214,9 @@ public sealed partial class PathSolver
     private bool KeepBendsBanned(int v)
     {
         // The last way first, which is the order of the blocks round the cell.
-        int banned = _bannedBends[v];
-        for (int d = 3; d >= 0 && banned != 0; d--)
+        for (uint banned = _bannedBends[v]; banned != 0; banned &= ~(1u << (31 - BitOperations.LeadingZeroCount(banned))))
         {
-            if ((banned & (1 << d)) == 0)
-            {
-                continue;
-            }
-
+            int d = 31 - BitOperations.LeadingZeroCount(banned);
             int i = v * 8 + d * 2;
             int first = _cornerBends[i];
             int second = _cornerBends[i + 1];
