@@ -76,6 +76,12 @@ internal sealed class BoardShape
             }
         }
 
+        Degree = new byte[count];
+        for (int v = 0; v < count * 4; v++)
+        {
+            Degree[v / 4] += (byte)(CellEdge[v] >= 0 ? 1 : 0);
+        }
+
         (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
         SpikeSteps = Spikes(graph);
         (SpikesEndingWell, SpikeBack) = SpikesBack();
@@ -94,6 +100,9 @@ internal sealed class BoardShape
 
     /// <summary>Per cell, four slots: its neighbours, -1 past the last.</summary>
     public int[] CellNeighbour { get; }
+
+    /// <summary>Per cell, how many neighbours it has: the edges open on a board with none set.</summary>
+    public byte[] Degree { get; }
 
     /// <summary>The lower cell of each edge.</summary>
     public int[] EdgeA { get; }

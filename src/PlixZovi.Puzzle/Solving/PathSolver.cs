@@ -67,6 +67,7 @@ public sealed partial class PathSolver
     private readonly int[] _cellNeighbour;
     private readonly int[] _edgeA;
     private readonly int[] _edgeB;
+    private readonly byte[] _degree;
     private readonly byte[] _need;
     private readonly int[] _terminalColour;
     private readonly int[] _terminalA;
@@ -143,6 +144,7 @@ public sealed partial class PathSolver
         _cellNeighbour = shape.CellNeighbour;
         _edgeA = shape.EdgeA;
         _edgeB = shape.EdgeB;
+        _degree = shape.Degree;
         _edgeCount = _edgeA.Length;
 
         _need = new byte[_cellCount];
@@ -339,18 +341,9 @@ public sealed partial class PathSolver
 
         Array.Clear(_coloursChanged);
 
+        Array.Copy(_degree, _unknown, _cellCount);
         for (int v = 0; v < _cellCount; v++)
         {
-            int degree = 0;
-            for (int k = 0; k < 4; k++)
-            {
-                if (_cellEdge[v * 4 + k] >= 0)
-                {
-                    degree++;
-                }
-            }
-
-            _unknown[v] = (byte)degree;
             _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
             _mate[v] = v;
             _piece[v] = v;
@@ -427,15 +420,18 @@ public sealed partial class PathSolver
     {
         var cellColours = new int[_cellCount];
         var paths = new IReadOnlyList<int>[_colourCount];
+
+        // Each path is walked into the queue, idle once a run ends, and copied out at its length.
+        int[] path = _queue;
         for (int c = 0; c < _colourCount; c++)
         {
             int colour = _puzzle.Colours[c];
-            var path = new List<int>();
+            int length = 0;
             int previous = -1;
             int at = _terminalA[c];
             while (true)
             {
-                path.Add(at);
+                path[length++] = at;
                 cellColours[at] = colour;
                 if (at == _terminalB[c])
                 {
@@ -459,7 +455,7 @@ public sealed partial class PathSolver
                 at = next;
             }
 
-            paths[c] = path;
+            paths[c] = path.AsSpan(0, length).ToArray();
         }
 
         return new PathSolution(_puzzle, cellColours, paths);
