@@ -23,6 +23,7 @@ internal sealed class BoardShape
 
     // The cells row by row and column by column, and one sweep per direction, each made when a solver first needs it.
     private readonly int[]?[] _cellOrders = new int[]?[2];
+    private readonly int[]?[] _cellPlaces = new int[]?[2];
     private readonly FrontierSweep?[] _sweeps = new FrontierSweep?[4];
 
     public BoardShape(GridGraph graph)
@@ -75,6 +76,12 @@ internal sealed class BoardShape
             }
         }
 
+        Degree = new byte[count];
+        for (int v = 0; v < count * 4; v++)
+        {
+            Degree[v / 4] += (byte)(CellEdge[v] >= 0 ? 1 : 0);
+        }
+
         (BlockEdges, BlockCells, EdgeBlocks) = Blocks(graph);
         SpikeSteps = Spikes(graph);
         (SpikesEndingWell, SpikeBack) = SpikesBack();
@@ -93,6 +100,9 @@ internal sealed class BoardShape
 
     /// <summary>Per cell, four slots: its neighbours, -1 past the last.</summary>
     public int[] CellNeighbour { get; }
+
+    /// <summary>Per cell, how many neighbours it has: the edges open on a board with none set.</summary>
+    public byte[] Degree { get; }
 
     /// <summary>The lower cell of each edge.</summary>
     public int[] EdgeA { get; }
@@ -172,6 +182,25 @@ internal sealed class BoardShape
         }
 
         return _cellOrders[i]!;
+    }
+
+    /// <summary>Each cell's place in <see cref="CellOrder"/>, so a puzzle's end points are placed without a walk over every cell.</summary>
+    public int[] CellPlace(bool byColumns)
+    {
+        int i = byColumns ? 1 : 0;
+        if (Volatile.Read(ref _cellPlaces[i]) == null)
+        {
+            int[] order = CellOrder(byColumns);
+            var place = new int[order.Length];
+            for (int at = 0; at < order.Length; at++)
+            {
+                place[order[at]] = at;
+            }
+
+            Interlocked.CompareExchange(ref _cellPlaces[i], place, null);
+        }
+
+        return _cellPlaces[i]!;
     }
 
     /// <summary>The sweep of this board in one direction.</summary>

@@ -123,7 +123,10 @@ internal sealed class FrontierSweep
     /// proves slowest, and more nodes on the hard boards of the solver bench as a whole.) On
     /// the game's boards it keeps the cell order: reversing there sent one level's proof from 5 ms to 16.
     /// </summary>
-    public static SweepDirection Predicted(BoardShape shape, byte[] need)
+    /// <param name="shape">The board.</param>
+    /// <param name="ends">One end point of each colour.</param>
+    /// <param name="otherEnds">The other end point of each colour.</param>
+    public static SweepDirection Predicted(BoardShape shape, int[] ends, int[] otherEnds)
     {
         GridGraph graph = shape.Graph;
         if (graph.Width == 0)
@@ -131,22 +134,18 @@ internal sealed class FrontierSweep
             return new SweepDirection(ByColumns: false, Reversed: false);
         }
 
-        // A reversed sweep's first half is the forward one's last, so each axis is ordered once.
+        // A reversed sweep's first half is the forward one's last half: places from n - half on.
         SweepDirection best = default;
         int mostEndPoints = -1;
-        int[] order = [];
+        int count = graph.Count;
+        int half = (count + 1) / 2;
         foreach (SweepDirection direction in NarrowestDirections(graph))
         {
-            if (!direction.Reversed)
-            {
-                order = shape.CellOrder(direction.ByColumns);
-            }
-
-            int half = (order.Length + 1) / 2;
+            int[] place = shape.CellPlace(direction.ByColumns);
             int endPoints = 0;
-            for (int i = 0; i < half; i++)
+            for (int c = 0; c < ends.Length; c++)
             {
-                endPoints += need[order[direction.Reversed ? order.Length - 1 - i : i]] == 1 ? 1 : 0;
+                endPoints += InFirstHalf(place[ends[c]], direction.Reversed) + InFirstHalf(place[otherEnds[c]], direction.Reversed);
             }
 
             if (endPoints > mostEndPoints)
@@ -157,6 +156,8 @@ internal sealed class FrontierSweep
         }
 
         return best;
+
+        int InFirstHalf(int place, bool reversed) => (reversed ? place >= count - half : place < half) ? 1 : 0;
     }
 
     /// <summary>The edges by their place across the sweep, edge id breaking ties.</summary>

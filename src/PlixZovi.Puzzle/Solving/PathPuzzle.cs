@@ -63,6 +63,12 @@ public sealed class PathPuzzle
 
     public IReadOnlyList<int> EndPointColours => _endPointColour;
 
+    /// <summary>The same, for the solver's set-up, which reads every cell.</summary>
+    internal ReadOnlySpan<int> EndPointSpan => _endPointColour;
+
+    /// <summary>Where a colour id stands in <see cref="Colours"/>, -1 if it is not there.</summary>
+    internal int IndexOfColour(int colour) => Math.Max(-1, Array.BinarySearch(_colours, colour));
+
     /// <summary>The two end points of a colour, lower cell first.</summary>
     public (int First, int Second) EndPoints(int colour)
     {

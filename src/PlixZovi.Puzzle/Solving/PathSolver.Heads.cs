@@ -161,72 +161,21 @@ public sealed partial class PathSolver
 
     /// <summary>
     /// A cell's deductions. The colour rules between it and its neighbours read only colours and
-    /// edges off, so they run only when its piece's colours changed or an edge of a one-coloured
-    /// cell went off; every other change to its edges wakes its degree rules alone.
+    /// edges off, so they run only when its piece's colours changed (an edge going off does their
+    /// part for that edge itself); every other change to its edges wakes its degree rules alone.
     /// </summary>
     private bool ProcessCell(int v)
     {
         bool coloursChanged = _coloursChanged[v];
         _coloursChanged[v] = false;
         int need = _need[v];
-        if (_on[v] > need || _on[v] + _unknown[v] < need)
+        if (_on[v] > need || _on[v] + _unknown[v] < need || (coloursChanged && !KeepColours(v)))
         {
             return false;
-        }
-
-        ulong mv = Colours(v);
-        if (mv == 0)
-        {
-            return false;
-        }
-
-        int baseSlot = v * 4;
-        for (int k = 0; k < 4 && coloursChanged; k++)
-        {
-            int e = _cellEdge[baseSlot + k];
-            if (e < 0)
-            {
-                continue;
-            }
-
-            // An edge on lies inside one piece of line, which holds one set of colours.
-            byte s = _state[e];
-            if (s == On)
-            {
-                continue;
-            }
-
-            int u = _cellNeighbour[baseSlot + k];
-            ulong mu = Colours(u);
-            if (s == Off)
-            {
-                // Cells of one line that touch follow each other, so a line of the designed shape
-                // keeps its colour off the far side of every edge it leaves off.
-                if (_shapeRule && BitOperations.IsPow2(mv) && (mu & mv) != 0)
-                {
-                    SetMask(u, mu & ~mv);
-                }
-
-                continue;
-            }
-
-            ulong both = mv & mu;
-            if (_shapeRule && mv == mu && BitOperations.IsPow2(mv))
-            {
-                // Two cells that can only be of the same line touch, so they follow each other.
-                if (!SetEdge(e, On))
-                {
-                    return false;
-                }
-            }
-            else if (both == 0 && !SetEdge(e, Off))
-            {
-                return false;
-            }
         }
 
         // With no edge on there is no bend to ban; with two, KeepBlocksOpen checked the bend they make.
-        if (_shapeRule && _on[v] == 1 && _need[v] == 2 && !KeepBendsBanned(v))
+        if (_shapeRule && _on[v] == 1 && _need[v] == 2 && _bannedBends[v] != 0 && !KeepBendsBanned(v))
         {
             return false;
         }
@@ -242,6 +191,8 @@ public sealed partial class PathSolver
         {
             return on == need;
         }
+
+        int baseSlot = v * 4;
 
         if (on == need)
         {
@@ -269,6 +220,67 @@ public sealed partial class PathSolver
         return true;
     }
 
+    /// <summary>
+    /// The colour rules between <paramref name="v"/> and its neighbours, once its piece's colours
+    /// changed: a piece's colours go to nothing only then, so only then are they looked at.
+    /// </summary>
+    private bool KeepColours(int v)
+    {
+        ulong mv = Colours(v);
+        if (mv == 0)
+        {
+            return false;
+        }
+
+        bool single = _shapeRule && BitOperations.IsPow2(mv);
+        int baseSlot = v * 4;
+        for (int k = 0; k < 4; k++)
+        {
+            int e = _cellEdge[baseSlot + k];
+            if (e < 0)
+            {
+                continue;
+            }
+
+            // An edge on lies inside one piece of line, which holds one set of colours.
+            byte s = _state[e];
+            if (s == On)
+            {
+                continue;
+            }
+
+            int u = _cellNeighbour[baseSlot + k];
+            if (s == Off)
+            {
+                // Cells of one line that touch follow each other, so a line of the designed shape
+                // keeps its colour off the far side of every edge it leaves off.
+                ulong across = single ? Colours(u) : 0;
+                if ((across & mv) != 0)
+                {
+                    SetMask(u, across & ~mv);
+                }
+
+                continue;
+            }
+
+            ulong mu = Colours(u);
+            if (single && mv == mu)
+            {
+                // Two cells that can only be of the same line touch, so they follow each other.
+                if (!SetEdge(e, On))
+                {
+                    return false;
+                }
+            }
+            else if ((mv & mu) == 0 && !SetEdge(e, Off))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool SetEdge(int e, byte value)
     {
         byte s = _state[e];
@@ -289,13 +301,22 @@ public sealed partial class PathSolver
         int b = _edgeB[e];
         if (value == Off)
         {
-            _dirty |= Colours(a) & Colours(b);
+            ulong coloursA = Colours(a);
+            ulong coloursB = Colours(b);
+            _dirty |= coloursA & coloursB;
 
-            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off.
-            if (_shapeRule)
+            // The shape rule keeps a one-coloured cell's colour off the far side of an edge off. Done
+            // here, it spares both cells a look at all their neighbours' colours for this one edge.
+            if (_shapeRule && (coloursA & coloursB) != 0)
             {
-                _coloursChanged[a] |= BitOperations.IsPow2(Colours(a));
-                _coloursChanged[b] |= BitOperations.IsPow2(Colours(b));
+                if (BitOperations.IsPow2(coloursA))
+                {
+                    SetMask(b, coloursB & ~coloursA);
+                }
+                else if (BitOperations.IsPow2(coloursB))
+                {
+                    SetMask(a, coloursA & ~coloursB);
+                }
             }
         }
 

@@ -12,19 +12,22 @@ public sealed partial class PathSolver
     /// that settles part of the board keeps the rest balanced by the same count, so the board
     /// as a whole is the one place to look. Other boards than square grids always pass.
     /// </summary>
-    private static bool SquaresBalance(BoardShape shape, byte[] need)
+    /// <param name="shape">The board.</param>
+    /// <param name="ends">One end point of each colour.</param>
+    /// <param name="otherEnds">The other end point of each colour.</param>
+    private static bool SquaresBalance(BoardShape shape, int[] ends, int[] otherEnds)
     {
         if (shape.Graph.Width == 0)
         {
             return true;
         }
 
-        int ends = 0;
-        for (int v = 0; v < need.Length; v++)
+        int squares = 0;
+        for (int c = 0; c < ends.Length; c++)
         {
-            ends += need[v] == 1 ? shape.SquareOf(v) : 0;
+            squares += shape.SquareOf(ends[c]) + shape.SquareOf(otherEnds[c]);
         }
 
-        return 2 * shape.SquareSum == ends;
+        return 2 * shape.SquareSum == squares;
     }
 }

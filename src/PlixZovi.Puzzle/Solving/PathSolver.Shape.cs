@@ -121,9 +121,10 @@ public sealed partial class PathSolver
         bool[] ends = [.. shape.SpikesEndingWell];
         byte[] banned = [.. shape.BendsBannedAlone];
         int[] back = shape.SpikeBack;
-        for (int v = 0; v < _cellCount; v++)
+        for (int end = 0; end < 2 * _colourCount; end++)
         {
-            for (int d = 0; d < 4 && _need[v] == 1; d++)
+            int v = end < _colourCount ? _terminalA[end] : _terminalB[end - _colourCount];
+            for (int d = 0; d < 4; d++)
             {
                 for (int u = v; u >= 0 && !ends[u * 4 + d]; u = back[u * 4 + d])
                 {
@@ -213,14 +214,9 @@ public sealed partial class PathSolver
     private bool KeepBendsBanned(int v)
     {
         // The last way first, which is the order of the blocks round the cell.
-        int banned = _bannedBends[v];
-        for (int d = 3; d >= 0 && banned != 0; d--)
+        for (uint banned = _bannedBends[v]; banned != 0; banned &= ~(1u << (31 - BitOperations.LeadingZeroCount(banned))))
         {
-            if ((banned & (1 << d)) == 0)
-            {
-                continue;
-            }
-
+            int d = 31 - BitOperations.LeadingZeroCount(banned);
             int i = v * 8 + d * 2;
             int first = _cornerBends[i];
             int second = _cornerBends[i + 1];

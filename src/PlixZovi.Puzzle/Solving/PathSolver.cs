@@ -67,6 +67,7 @@ public sealed partial class PathSolver
     private readonly int[] _cellNeighbour;
     private readonly int[] _edgeA;
     private readonly int[] _edgeB;
+    private readonly byte[] _degree;
     private readonly byte[] _need;
     private readonly int[] _terminalColour;
     private readonly int[] _terminalA;
@@ -143,6 +144,7 @@ public sealed partial class PathSolver
         _cellNeighbour = shape.CellNeighbour;
         _edgeA = shape.EdgeA;
         _edgeB = shape.EdgeB;
+        _degree = shape.Degree;
         _edgeCount = _edgeA.Length;
 
         _need = new byte[_cellCount];
@@ -150,9 +152,10 @@ public sealed partial class PathSolver
         _terminalA = new int[_colourCount];
         _terminalB = new int[_colourCount];
         Array.Fill(_terminalA, -1);
+        ReadOnlySpan<int> endPointColours = puzzle.EndPointSpan;
         for (int v = 0; v < _cellCount; v++)
         {
-            int colour = puzzle.EndPointColour(v);
+            int colour = endPointColours[v];
             if (colour == 0)
             {
                 _need[v] = 2;
@@ -160,7 +163,7 @@ public sealed partial class PathSolver
                 continue;
             }
 
-            int c = IndexOfColour(colour);
+            int c = puzzle.IndexOfColour(colour);
             _need[v] = 1;
             _terminalColour[v] = c;
             if (_terminalA[c] < 0)
@@ -185,7 +188,7 @@ public sealed partial class PathSolver
         _solutions[0] = new byte[_edgeCount];
         _solutions[1] = new byte[_edgeCount];
 
-        _direction = direction ?? FrontierSweep.Predicted(shape, _need);
+        _direction = direction ?? FrontierSweep.Predicted(shape, _terminalA, _terminalB);
         FrontierSweep sweep = shape.Sweep(_direction);
         _sweep = sweep;
         _byRank = sweep.ByRank;
@@ -206,7 +209,7 @@ public sealed partial class PathSolver
         _cornerBends = shape.CornerBends;
         (_spikeEnds, _bannedBends) = SpikeEnds(shape);
         (_slotPairs, _bendPairs) = (shape.SlotPairs, shape.BendPairs);
-        _balanced = SquaresBalance(shape, _need);
+        _balanced = SquaresBalance(shape, _terminalA, _terminalB);
     }
 
     public PathPuzzle Puzzle => _puzzle;
@@ -338,18 +341,9 @@ public sealed partial class PathSolver
 
         Array.Clear(_coloursChanged);
 
+        Array.Copy(_degree, _unknown, _cellCount);
         for (int v = 0; v < _cellCount; v++)
         {
-            int degree = 0;
-            for (int k = 0; k < 4; k++)
-            {
-                if (_cellEdge[v * 4 + k] >= 0)
-                {
-                    degree++;
-                }
-            }
-
-            _unknown[v] = (byte)degree;
             _mask[v] = _terminalColour[v] >= 0 ? 1UL << _terminalColour[v] : _allColours;
             _mate[v] = v;
             _piece[v] = v;
@@ -420,33 +414,24 @@ public sealed partial class PathSolver
         }
     }
 
-    private int IndexOfColour(int colour)
-    {
-        IReadOnlyList<int> colours = _puzzle.Colours;
-        for (int i = 0; i < colours.Count; i++)
-        {
-            if (colours[i] == colour)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    private int IndexOfColour(int colour) => _puzzle.IndexOfColour(colour);
 
     private PathSolution BuildSolution(byte[] state)
     {
         var cellColours = new int[_cellCount];
         var paths = new IReadOnlyList<int>[_colourCount];
+
+        // Each path is walked into the queue, idle once a run ends, and copied out at its length.
+        int[] path = _queue;
         for (int c = 0; c < _colourCount; c++)
         {
             int colour = _puzzle.Colours[c];
-            var path = new List<int>();
+            int length = 0;
             int previous = -1;
             int at = _terminalA[c];
             while (true)
             {
-                path.Add(at);
+                path[length++] = at;
                 cellColours[at] = colour;
                 if (at == _terminalB[c])
                 {
@@ -470,7 +455,7 @@ public sealed partial class PathSolver
                 at = next;
             }
 
-            paths[c] = path;
+            paths[c] = path.AsSpan(0, length).ToArray();
         }
 
         return new PathSolution(_puzzle, cellColours, paths);
