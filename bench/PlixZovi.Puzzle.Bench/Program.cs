@@ -1,4 +1,4 @@
-// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, setup, levels, hard and gen
+// Soak and timing harness for the solver (see also the brute, crosscheck, shipped, sweeps, setup, levels, hard and gen
 // commands below): solves square-grid puzzle files given on the
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print, --fresh (each run on
@@ -136,6 +136,33 @@ if (args.Length > 0 && args[0] == "shipped")
         bytes.Sort();
         firsts.Sort();
         Console.WriteLine($"{times.Count} levels: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms, {times.Count(t => t > 10)} over 10 ms; median {bytes[bytes.Count / 2] / 1024:0.0} KB allocated a solve; each level's first solve in the process: median {firsts[firsts.Count / 2]:0.000} ms, max {firsts[^1]:0.000} ms");
+    }
+
+    return;
+}
+
+if (args.Length > 0 && args[0] == "sweeps")
+{
+    // sweeps FILE... [--nodes=N]: the exact frontier search alone, without the shape pass, the
+    // windows and the race, in each sweep direction the race may run (20,000,000 nodes each by
+    // default): verdict and nodes per board and direction, the predicted one marked with a star.
+    // A predictor or a race schedule can then be weighed on many boards without a run of each.
+    long limit = args.Where(a => a.StartsWith("--nodes=", StringComparison.Ordinal))
+        .Select(a => long.Parse(a["--nodes=".Length..])).DefaultIfEmpty(20_000_000).Last();
+    foreach (string file in args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)))
+    {
+        PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
+        byte[] need = [.. Enumerable.Range(0, puzzle.Graph.Count).Select(v => (byte)(puzzle.EndPointColour(v) == 0 ? 2 : 1))];
+        SweepDirection predicted = FrontierSweep.Predicted(puzzle.Graph.Shape, need);
+        var line = new List<string> { Path.GetFileNameWithoutExtension(file) };
+        foreach (SweepDirection direction in FrontierSweep.NarrowestDirections(puzzle.Graph))
+        {
+            SolveResult result = new PathSolver(puzzle, direction).Solve(2, limit);
+            string name = (direction.ByColumns ? "columns" : "rows") + (direction.Reversed ? "-reversed" : "") + (direction == predicted ? "*" : "");
+            line.Add($"{name} {result.Status} {result.Nodes}");
+        }
+
+        Console.WriteLine(string.Join("  ", line));
     }
 
     return;
