@@ -17,6 +17,10 @@ public static class Seeder
 
     private static readonly string[] s_countries = ["KR", "US", "JP", "DE", "FR", "BR", "IN", "GB"];
 
+    public static string NameOf(int player) => $"Player {player}";
+
+    public static string CountryOf(int player) => s_countries[player % s_countries.Length];
+
     public static async Task SeedAsync(string database, Period period, int players)
     {
         await using (SqlStore store = StoreFactory.Open(database))
@@ -26,7 +30,7 @@ public static class Seeder
         var times = new PlayerTimes(seed: 1);
         long start = (new DateTimeOffset(period.Date.ToDateTime(TimeOnly.MinValue), TimeSpan.Zero) - DateTimeOffset.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
         IEnumerable<(string Player, string Name, string Country, int Best, long Reached)> rows = Enumerable.Range(0, players)
-            .Select(n => ($"s{n}", $"Player {n}", s_countries[n % s_countries.Length], times.Next().Value, start + n));
+            .Select(n => ($"s{n}", NameOf(n), CountryOf(n), times.Next().Value, start + n));
 
         await using DbConnection connection = Connect(database);
         await connection.OpenAsync();
