@@ -116,8 +116,11 @@ run_build() {
         fi
         target=${conn/Database=postgres/Database=$db}
     fi
+    # Emptied here, not by the server's redirection: the search for its address below may run
+    # before the background job opens the file, and would find the server before it.
+    : >"$work/server.log"
     # shellcheck disable=SC2046 # a build's server.env, if any: NAME=VALUE lines for its environment
-    taskset -c 0-7 env $(cat "$dir/server.env" 2>/dev/null) dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "$target" --RateLimit:PermitsPerSecond 0 >"$work/server.log" 2>&1 &
+    taskset -c 0-7 env $(cat "$dir/server.env" 2>/dev/null) dotnet "$dir/PlixZovi.Server.dll" --urls http://127.0.0.1:0 --db "$target" --RateLimit:PermitsPerSecond 0 >>"$work/server.log" 2>&1 &
     server_pid=$!
     local url=""
     for _ in $(seq 300); do url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1); [ -z "$url" ] || break; sleep 0.1; done
