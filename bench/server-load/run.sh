@@ -55,8 +55,11 @@ bench=bench/PlixZovi.Server.Bench/bin/Release/net10.0/PlixZovi.Server.Bench
 
 # Starts the server on the database and sets server_url.
 start_server() {
+    # Emptied first: the search for the address below may run before the background job opens
+    # the log, and would find the server before this one.
+    : >"$work/server.log"
     taskset -c "$SERVER_CPUS" dotnet "$server_dll" --urls http://127.0.0.1:0 --db "$1" --RateLimit:PermitsPerSecond 0 \
-        >"$work/server.log" 2>&1 &
+        >>"$work/server.log" 2>&1 &
     server_pid=$!
     for _ in $(seq 300); do
         server_url=$(grep -o 'http://127.0.0.1:[0-9]*' "$work/server.log" | head -n 1 || true)

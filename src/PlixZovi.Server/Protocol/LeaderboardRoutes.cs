@@ -67,15 +67,15 @@ public static class LeaderboardRoutes
 
         DateTimeOffset now = clock.GetUtcNow();
         Period period = Period.At(now);
-        SubmitOutcome outcome = await store.SubmitAsync(new Submission(period, id, name, country, ClientAddress.Of(context), time, now));
+        // The client may leave now; the result is stored whatever happens to the answer.
+        (SubmitOutcome outcome, Standing standing) =
+            await store.SubmitAndRankAsync(new Submission(period, id, name, country, ClientAddress.Of(context), time, now));
         if (outcome.NameKept)
         {
             context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(LeaderboardRoutes))
                 .LogInformation("Kept the name of player {Player}: another address set it this period", PlayerId.Tag(id));
         }
 
-        // The client may leave now; the result is stored whatever happens to the answer.
-        Standing standing = await store.StandingAsync(period, id, CancellationToken.None);
         IReadOnlyList<RankEntry> top = await store.TopAsync(period, TopCount, CancellationToken.None);
         JsonObject answer = StandingAnswer(standing, period, now);
         answer["hint_count"] = Answer.Number(outcome.FirstResult ? 1 : 0);

@@ -11,6 +11,9 @@ public interface IServerStore : IAsyncDisposable
     /// <summary>Records a result; it is durable when the task completes.</summary>
     Task<SubmitOutcome> SubmitAsync(Submission submission);
 
+    /// <summary>Records a result and gives the player's standing with it; durable when the task completes.</summary>
+    Task<(SubmitOutcome Outcome, Standing Standing)> SubmitAndRankAsync(Submission submission);
+
     Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken);
 
     /// <summary>The best results of a period, best first.</summary>

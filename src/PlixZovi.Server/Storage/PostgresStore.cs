@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Npgsql;
 using PlixZovi.Server.Rules;
 
@@ -197,24 +198,20 @@ public sealed class PostgresStore : SqlStore
     /// reached it earlier. The period's players and those of the better minutes come from one
     /// pass over the minute rows.
     /// </summary>
-    private static readonly string s_rankQuery = $"""
-        SELECT
-            minutes.ranked,
-            r.best,
-            1 + minutes.ahead
-            {string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(BetterBuckets))}
-            + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
-                WHERE o.period = @period AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
-        FROM (SELECT 1 AS one) AS any_row
-        LEFT JOIN results r ON r.period = @period AND r.player = @player
-        CROSS JOIN LATERAL (
-            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) AS ranked,
-                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < r.best / {ScoreBuckets.Divisor(0)}), 0) AS BIGINT) AS ahead
-            FROM score_counts c WHERE c.period = @period AND c.level = 0) AS minutes
+    private static readonly string s_rankQuery = RankQuery("@period", "@player");
+
+    /// <summary>The same for each player of a batch, after its commit, by item from 1.</summary>
+    private static readonly string s_batchRankQuery = $"""
+        SELECT p.item, s.ranked, s.best, s.player_rank
+        FROM unnest(@period, @player) WITH ORDINALITY AS p(period, player, item)
+        CROSS JOIN LATERAL ({RankQuery("p.period", "p.player")}) AS s
         """;
 
     private readonly NpgsqlDataSource _source;
     private readonly SubmitBatches _batches;
+
+    /// <summary>The saves waiting for their standing, which the batch that commits them reads for all at once.</summary>
+    private readonly ConditionalWeakTable<Submission, TaskCompletionSource<Standing?>> _standingsWanted = new();
 
     public PostgresStore(string connectionString)
     {
@@ -251,35 +248,30 @@ public sealed class PostgresStore : SqlStore
         await using DbDataReader reader = await session.Command(s_rankQuery, ("@period", period.Day), ("@player", player))
             .ExecuteReaderAsync(cancellationToken);
         await reader.ReadAsync(cancellationToken);
-        long ranked = reader.GetInt64(0);
-        return reader.IsDBNull(1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(2), reader.GetInt32(1), ranked);
+        return ReadStanding(reader, 0);
     }
 
     protected override Task<SubmitOutcome> CommitSubmitAsync(Submission submission) => _batches.SubmitAsync(submission);
 
+    protected override async Task<(SubmitOutcome Outcome, Standing? Standing)> CommitRankedAsync(Submission submission)
+    {
+        var standing = new TaskCompletionSource<Standing?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _standingsWanted.Add(submission, standing);
+        SubmitOutcome outcome = await _batches.SubmitAsync(submission);
+        return (outcome, await standing.Task);
+    }
+
     private async Task<IReadOnlyList<SubmitOutcome>> CommitBatchAsync(IReadOnlyList<Submission> submissions)
     {
-        const string submit = """
-            SELECT item, first_result, improved, name_kept
-            FROM submit_results(@period, @player, @name, @country, @address, @best, @reached)
-            """;
         // The lock order that keeps instances from deadlocking; one id's submits keep their order.
         Submission[] ordered = [.. submissions.OrderBy(s => s.Period.Day).ThenBy(s => s.Player, StringComparer.Ordinal)];
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                await using StoreSession session = await OpenAsync(CancellationToken.None);
-                await using DbDataReader rows = await session.Command(submit,
-                    ("@period", ordered.Select(s => s.Period.Day).ToArray()), ("@player", ordered.Select(s => s.Player).ToArray()),
-                    ("@name", ordered.Select(s => s.Name).ToArray()), ("@country", ordered.Select(s => s.Country).ToArray()),
-                    ("@address", ordered.Select(s => s.Address).ToArray()), ("@best", ordered.Select(s => s.Time.Value).ToArray()),
-                    ("@reached", ordered.Select(Reached).ToArray())).ExecuteReaderAsync();
-                var outcomes = new Dictionary<Submission, SubmitOutcome>(ReferenceEqualityComparer.Instance);
-                while (await rows.ReadAsync())
-                {
-                    outcomes[ordered[rows.GetInt32(0) - 1]] = new SubmitOutcome(rows.GetBoolean(1), rows.GetBoolean(2), rows.GetBoolean(3));
-                }
+                Dictionary<Submission, SubmitOutcome> outcomes = await CommitInOrderAsync(ordered);
+                // Not awaited: the writer goes on to the next batch while the ranks are read.
+                _ = ReadStandingsAsync(ordered);
                 return [.. submissions.Select(s => outcomes[s])];
             }
             catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.DeadlockDetected && attempt < WriteAttempts)
@@ -287,6 +279,77 @@ public sealed class PostgresStore : SqlStore
                 // Rolled back whole; the next attempt starts afresh.
             }
         }
+    }
+
+    private async Task<Dictionary<Submission, SubmitOutcome>> CommitInOrderAsync(Submission[] ordered)
+    {
+        const string submit = """
+            SELECT item, first_result, improved, name_kept
+            FROM submit_results(@period, @player, @name, @country, @address, @best, @reached)
+            """;
+        await using StoreSession session = await OpenAsync(CancellationToken.None);
+        await using DbDataReader rows = await session.Command(submit,
+            ("@period", ordered.Select(s => s.Period.Day).ToArray()), ("@player", ordered.Select(s => s.Player).ToArray()),
+            ("@name", ordered.Select(s => s.Name).ToArray()), ("@country", ordered.Select(s => s.Country).ToArray()),
+            ("@address", ordered.Select(s => s.Address).ToArray()), ("@best", ordered.Select(s => s.Time.Value).ToArray()),
+            ("@reached", ordered.Select(Reached).ToArray())).ExecuteReaderAsync();
+        var outcomes = new Dictionary<Submission, SubmitOutcome>(ReferenceEqualityComparer.Instance);
+        while (await rows.ReadAsync())
+        {
+            outcomes[ordered[rows.GetInt32(0) - 1]] = new SubmitOutcome(rows.GetBoolean(1), rows.GetBoolean(2), rows.GetBoolean(3));
+        }
+        return outcomes;
+    }
+
+    /// <summary>
+    /// The standings of a committed batch's players who want them, in one statement read after the
+    /// commit, outside its locks, so that each save needs no rank read of its own. A save whose
+    /// standing could not be read gets none and reads it itself: its submit stands.
+    /// </summary>
+    private async Task ReadStandingsAsync(Submission[] ordered)
+    {
+        List<(Submission Submission, TaskCompletionSource<Standing?> Standing)> wanted = [];
+        foreach (Submission submission in ordered)
+        {
+            if (_standingsWanted.TryGetValue(submission, out TaskCompletionSource<Standing?>? standing))
+            {
+                _standingsWanted.Remove(submission);
+                wanted.Add((submission, standing));
+            }
+        }
+        if (wanted.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            await using StoreSession session = await OpenAsync(CancellationToken.None);
+            await using DbDataReader reader = await session.Command(s_batchRankQuery,
+                ("@period", wanted.Select(w => w.Submission.Period.Day).ToArray()), ("@player", wanted.Select(w => w.Submission.Player).ToArray()))
+                .ExecuteReaderAsync();
+            while (await reader.ReadAsync())
+            {
+                wanted[(int)reader.GetInt64(0) - 1].Standing.TrySetResult(ReadStanding(reader, 1));
+            }
+        }
+        catch (Exception)
+        {
+            // Whatever failed, the fallback read below reports it, if it fails again.
+        }
+        finally
+        {
+            foreach ((_, TaskCompletionSource<Standing?> standing) in wanted)
+            {
+                standing.TrySetResult(null);
+            }
+        }
+    }
+
+    /// <summary>A rank query's row from column <paramref name="first"/>: players ranked, best, rank.</summary>
+    private static Standing ReadStanding(DbDataReader reader, int first)
+    {
+        long ranked = reader.GetInt64(first);
+        return reader.IsDBNull(first + 1) ? new Standing(0, 0, ranked) : new Standing(reader.GetInt64(first + 2), reader.GetInt32(first + 1), ranked);
     }
 
     protected override async Task<StoreSession> OpenAsync(CancellationToken cancellationToken) =>
@@ -325,14 +388,30 @@ public sealed class PostgresStore : SqlStore
         await _source.DisposeAsync();
     }
 
-    private static string BetterBuckets(int level)
+    private static string RankQuery(string period, string player) => $"""
+        SELECT
+            minutes.ranked,
+            r.best,
+            1 + minutes.ahead
+            {string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(level => BetterBuckets(level, period)))}
+            + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
+                WHERE o.period = {period} AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
+        FROM (SELECT 1 AS one) AS any_row
+        LEFT JOIN results r ON r.period = {period} AND r.player = {player}
+        CROSS JOIN LATERAL (
+            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) AS ranked,
+                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < r.best / {ScoreBuckets.Divisor(0)}), 0) AS BIGINT) AS ahead
+            FROM score_counts c WHERE c.period = {period} AND c.level = 0) AS minutes
+        """;
+
+    private static string BetterBuckets(int level, string period)
     {
         int divisor = ScoreBuckets.Divisor(level);
         string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
         return $"""
 
                 + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                    WHERE c.period = @period AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
+                    WHERE c.period = {period} AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
             """;
     }
 }

@@ -52,8 +52,19 @@ public abstract class SqlStore : IServerStore
         return outcome;
     }
 
+    public async Task<(SubmitOutcome Outcome, Standing Standing)> SubmitAndRankAsync(Submission submission)
+    {
+        (SubmitOutcome outcome, Standing? standing) = await CommitRankedAsync(submission);
+        _top.Submitted(submission.Period, submission.Time);
+        return (outcome, standing ?? await StandingAsync(submission.Period, submission.Player, CancellationToken.None));
+    }
+
     /// <summary>Records a result and completes once it is committed.</summary>
     protected abstract Task<SubmitOutcome> CommitSubmitAsync(Submission submission);
+
+    /// <summary>Records a result; a store that reads the player's standing after the commit anyway gives it too.</summary>
+    protected virtual async Task<(SubmitOutcome Outcome, Standing? Standing)> CommitRankedAsync(Submission submission) =>
+        (await CommitSubmitAsync(submission), null);
 
     public abstract Task<Standing> StandingAsync(Period period, string player, CancellationToken cancellationToken);
 

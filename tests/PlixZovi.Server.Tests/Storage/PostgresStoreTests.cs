@@ -67,6 +67,41 @@ public sealed class PostgresStoreTests : StoreSuite
     }
 
     [Fact]
+    public async Task ASaveAnswersWithTheStandingAfterItsOwnCommit()
+    {
+        Submission Sent(string player, int time) => new(Today, player, player, "KR", "10.0.0.1", new TimeNumber(time), Now());
+
+        // One at a time: each batch holds one submit, and what it answers is the full sort's.
+        (string Player, int Time, Standing Expected)[] steps =
+        [
+            ("a", 20000, new Standing(1, 20000, 1)),
+            ("b", 15000, new Standing(1, 15000, 2)),
+            ("a", 30000, new Standing(2, 20000, 2)),
+            ("a", 15000, new Standing(2, 15000, 2)),
+            ("c", 15000, new Standing(3, 15000, 3)),
+            ("c", 10000, new Standing(1, 10000, 3)),
+        ];
+        foreach ((string player, int time, Standing expected) in steps)
+        {
+            Assert.Equal(expected, (await Store.SubmitAndRankAsync(Sent(player, time))).Standing);
+        }
+
+        // Many at once, none changing a best, a player twice among them: batches of several,
+        // each answer matched to its own submit.
+        for (int i = 0; i < 30; i++)
+        {
+            await SubmitAsync($"p{i:00}", 20000 + 10 * i);
+        }
+        (SubmitOutcome Outcome, Standing Standing)[] saved = await Task.WhenAll(
+            Enumerable.Range(0, 60).Select(i => Store.SubmitAndRankAsync(Sent($"p{i % 30:00}", 40000 + i))));
+        for (int i = 0; i < saved.Length; i++)
+        {
+            Assert.False(saved[i].Outcome.Improved);
+            Assert.Equal(new Standing(4 + i % 30, 20000 + 10 * (i % 30), 33), saved[i].Standing);
+        }
+    }
+
+    [Fact]
     public async Task ASubmitTheDatabaseRefusesFailsAloneAmongOthersSentWithIt()
     {
         // PostgreSQL text holds no NUL; the routes refuse such a name before it gets here.
