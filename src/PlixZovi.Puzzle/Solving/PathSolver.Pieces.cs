@@ -63,10 +63,12 @@ public sealed partial class PathSolver
             Relabel(a, b, endA, keep);
         }
 
-        if (_pieceEnd[keep] != endA)
+        // The kept piece's far end stays an end of the joined one, so a line growing cell by cell names it once.
+        int end = _pieceEnd[keep];
+        if (end != endA && end != endB)
         {
-            Push(KindEnd, keep, (uint)_pieceEnd[keep]);
-            _pieceEnd[keep] = endA;
+            Push(KindEnd, keep, (uint)end);
+            _pieceEnd[keep] = keepA ? endA : endB;
         }
 
         if (both != kept)
