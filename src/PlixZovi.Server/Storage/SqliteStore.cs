@@ -23,6 +23,15 @@ public sealed class SqliteStore : SqlStore
     /// <summary>Tries of a rank read before it holds the writer off while it reads.</summary>
     private const int ReadAttempts = 3;
 
+    /// <summary>
+    /// Pages committed to the WAL before the checkpointer copies them back: a checkpoint flushes
+    /// the WAL and the file whatever it copies, so one every few commits costs less. Well under
+    /// SQLite's own 1,000, so the writer's checkpoint seldom holds up a batch.
+    /// </summary>
+    private const int CheckpointPages = 128;
+
+    private const int DbStatusCacheWrite = 9;
+
     private static readonly string[] s_schema =
     [
         """
@@ -104,6 +113,7 @@ public sealed class SqliteStore : SqlStore
     /// </summary>
     private readonly Lock _commitGate = new();
     private long _commits;
+    private int _uncheckpointedPages;
 
     public SqliteStore(string connectionString)
     {
@@ -347,7 +357,10 @@ public sealed class SqliteStore : SqlStore
                     throw;
                 }
                 _unsynced.Writer.TryWrite([.. batch]);
-                _committed.Writer.TryWrite(true);
+                if (Interlocked.Add(ref _uncheckpointedPages, WrittenPages()) >= CheckpointPages)
+                {
+                    _committed.Writer.TryWrite(true);
+                }
             }
             catch (Exception exception)
             {
@@ -372,6 +385,13 @@ public sealed class SqliteStore : SqlStore
                 _commits++;
             }
         }
+    }
+
+    /// <summary>Pages the writer has written since it last asked, to the WAL once it is in WAL mode.</summary>
+    private int WrittenPages()
+    {
+        SQLitePCL.raw.sqlite3_db_status(_writer.Connection.Handle, DbStatusCacheWrite, out int pages, out _, 1);
+        return pages;
     }
 
     /// <summary>Drops the rankings of the oldest periods past the few kept; they are read again if asked for.</summary>
@@ -471,6 +491,7 @@ public sealed class SqliteStore : SqlStore
         while (await _committed.Reader.WaitToReadAsync())
         {
             _committed.Reader.TryRead(out _);
+            Interlocked.Exchange(ref _uncheckpointedPages, 0);
             try
             {
                 await using DbDataReader done = await session.Command("PRAGMA wal_checkpoint(PASSIVE)").ExecuteReaderAsync();
