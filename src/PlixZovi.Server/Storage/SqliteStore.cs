@@ -30,8 +30,6 @@ public sealed class SqliteStore : SqlStore
     /// </summary>
     private const int CheckpointPages = 128;
 
-    private const int DbStatusCacheWrite = 9;
-
     private static readonly string[] s_schema =
     [
         """
@@ -390,7 +388,7 @@ public sealed class SqliteStore : SqlStore
     /// <summary>Pages the writer has written since it last asked, to the WAL once it is in WAL mode.</summary>
     private int WrittenPages()
     {
-        SQLitePCL.raw.sqlite3_db_status(_writer.Connection.Handle, DbStatusCacheWrite, out int pages, out _, 1);
+        SQLitePCL.raw.sqlite3_db_status(_writer.Connection.Handle, SQLitePCL.raw.SQLITE_DBSTATUS_CACHE_WRITE, out int pages, out _, 1);
         return pages;
     }
 
