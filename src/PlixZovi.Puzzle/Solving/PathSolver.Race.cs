@@ -11,8 +11,8 @@ public sealed partial class PathSolver
     private PathSolver[]? _rivals;
     internal const long RaceAfterNodes = 2048;
 
-    // While a race runs on threads: the nodes all racers spent together, and this racer's share
-    // of them already counted there during its current turn.
+    // While this solver races: the race, which sums all racers' nodes, and this racer's nodes of
+    // its current turn already counted there.
     private SweepRace? _race;
     private long _charged;
 
@@ -63,8 +63,8 @@ public sealed partial class PathSolver
     internal SolveResult Continue(int maxSolutions, long nodeLimit) => Run(maxSolutions, nodeLimit, frontier: true, resume: true);
 
     /// <summary>
-    /// Whether the search must stop: the caller cancelled, or, in a race on threads, another
-    /// racer answered or all of them together have spent the node limit. Looked at every few
+    /// Whether the search must stop: the caller cancelled, or, in a race, all racers together
+    /// have spent the node limit, or on threads another racer answered (which cancels). Looked at every few
     /// thousand nodes, so counting them there costs the search nothing.
     /// </summary>
     private bool MustStop()
@@ -84,7 +84,7 @@ public sealed partial class PathSolver
     }
 
     /// <summary>One turn of a race: a racer's first starts afresh, the later ones resume from its memory.</summary>
-    internal SolveResult Turn(int maxSolutions, long nodeLimit, bool first, SweepRace? race, CancellationToken cancel)
+    internal SolveResult Turn(int maxSolutions, long nodeLimit, bool first, SweepRace race, CancellationToken cancel)
     {
         _race = race;
         _charged = 0;
@@ -95,7 +95,7 @@ public sealed partial class PathSolver
         }
         finally
         {
-            _race?.Charge(_nodes - _charged);
+            race.Charge(_nodes - _charged);
             _race = null;
         }
     }
