@@ -3,7 +3,10 @@
 // command line (each several times, once past 100 ms; best time kept) and prints verdict, nodes and time.
 // Options: --repeat=N, --one (find one solution, no uniqueness proof), --print, --fresh (each run on
 // a new solver, so its set-up is in the time),
-// --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default).
+// --order=Frontier|Heads, --nodes=N, --filter=on|off (the colour filter, instead of the order's default),
+// --threads=N[,M...] (the threads a race between sweeps may take, by default one per processor the
+// process may run on: each board is solved with each count in turn, and each count's runs give
+// the best and the median; on more than one thread the nodes vary from run to run).
 using System.Diagnostics;
 using PlixZovi.Puzzle.Generation;
 using PlixZovi.Puzzle.Packs;
@@ -377,8 +380,17 @@ bool fresh = false;
 var searchOrder = SearchOrder.Frontier;
 long nodeLimit = long.MaxValue;
 bool? colourFilter = null;
+int[] threadCounts = [Environment.ProcessorCount];
+bool byThreads = false;
 foreach (string arg in args)
 {
+    if (arg.StartsWith("--threads=", StringComparison.Ordinal))
+    {
+        threadCounts = [.. arg["--threads=".Length..].Split(',').Select(int.Parse)];
+        byThreads = true;
+        continue;
+    }
+
     if (arg.StartsWith("--filter=", StringComparison.Ordinal))
     {
         colourFilter = arg == "--filter=on";
@@ -427,21 +439,33 @@ double total = 0;
 foreach (string file in files)
 {
     PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
-    var solver = new PathSolver(puzzle, searchOrder, colourFilter);
-    SolveResult best = solver.Solve(want, nodeLimit);
-    for (int i = 1; i < repeats && best.Elapsed.TotalMilliseconds < 100; i++)
+    PathSolver[] solvers = [.. threadCounts.Select(n => new PathSolver(puzzle, searchOrder, colourFilter) { RaceThreads = n })];
+    SolveResult[] bests = [.. solvers.Select(s => s.Solve(want, nodeLimit))];
+    var runs = bests.Select(b => new List<SolveResult> { b }).ToArray();
+    for (int i = 1; i < repeats && (byThreads || bests.Max(b => b.Elapsed.TotalMilliseconds) < 100); i++)
     {
-        long started = Stopwatch.GetTimestamp();
-        SolveResult r = (fresh ? new PathSolver(puzzle, searchOrder, colourFilter) : solver).Solve(want, nodeLimit);
-        r = r with { Elapsed = Stopwatch.GetElapsedTime(started) };
-        if (r.Elapsed < best.Elapsed)
+        for (int k = 0; k < solvers.Length; k++)
         {
-            best = r;
+            long started = Stopwatch.GetTimestamp();
+            PathSolver solver = fresh ? new PathSolver(puzzle, searchOrder, colourFilter) { RaceThreads = threadCounts[k] } : solvers[k];
+            SolveResult r = solver.Solve(want, nodeLimit);
+            r = r with { Elapsed = Stopwatch.GetElapsedTime(started) };
+            runs[k].Add(r);
+            if (r.Elapsed < bests[k].Elapsed)
+            {
+                bests[k] = r;
+            }
         }
     }
 
+    SolveResult best = bests[0];
     total += best.Elapsed.TotalMilliseconds;
-    Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} {puzzle.Graph.Width,3}x{puzzle.Graph.Height,-3} {puzzle.Colours.Count,3} colours  {best.Status,-10} {best.Nodes,10} nodes {best.Elapsed.TotalMilliseconds,10:0.000} ms");
+    for (int k = 0; k < solvers.Length; k++)
+    {
+        string threads = byThreads ? $" {threadCounts[k]} threads" : "";
+        string median = byThreads && runs[k].Count > 1 ? $" median {runs[k].Select(r => r.Elapsed.TotalMilliseconds).Order().ElementAt(runs[k].Count / 2),10:0.000} ms, nodes {runs[k].Min(r => r.Nodes)}-{runs[k].Max(r => r.Nodes)}" : "";
+        Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-24} {puzzle.Graph.Width,3}x{puzzle.Graph.Height,-3} {puzzle.Colours.Count,3} colours  {bests[k].Status,-10} {bests[k].Nodes,10} nodes {bests[k].Elapsed.TotalMilliseconds,10:0.000} ms{threads}{median}");
+    }
     foreach (PathSolution? sol in new[] { best.Solution, best.SecondSolution })
     {
         if (sol != null && !sol.IsFullCover())

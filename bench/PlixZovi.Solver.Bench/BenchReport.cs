@@ -30,6 +30,7 @@ public sealed class BenchReport
         {
             text.Append("# Our solver against CP-SAT: find a solution and prove it unique\n\n");
             text.Append("Written by `bench/PlixZovi.Solver.Bench`: both solvers run one after the other on each board, in one process; ours on one thread, ");
+            text.Append(RaceThreads.Note).Append(", ");
             text.Append("CP-SAT with one worker (the last column, where present, with its default workers).\n\n");
         }
 

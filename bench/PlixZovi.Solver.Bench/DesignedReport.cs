@@ -28,7 +28,8 @@ public sealed class DesignedReport
         var text = new StringBuilder();
         text.Append("# The solver on designed boards\n\n");
         text.Append("Written by `bench/PlixZovi.Solver.Bench --designed-report` over `bench/designed` (see bench/README.md): ");
-        text.Append("our solver on every board, then CP-SAT on each, in one process; ours on one thread, CP-SAT with one worker; ");
+        text.Append("our solver on every board, then CP-SAT on each, in one process; ours on one thread, ");
+        text.Append(RaceThreads.Note).Append(", CP-SAT with one worker; ");
         text.Append("the earlier solver's figures come from its own soak harness run just before, on the same machine.\n\n");
         text.Append($"- machine: {machine}\n- run: {_settings}\n\n");
         text.Append("## Per size (milliseconds per board)\n\n");

@@ -116,7 +116,7 @@ public sealed partial class PathSolver
     private void Search(int parentRank = -1)
     {
         _nodes++;
-        if (_nodes > _nodeLimit || ((_nodes & CancelCheckMask) == 0 && _cancel.IsCancellationRequested))
+        if (_nodes > _nodeLimit || ((_nodes & CancelCheckMask) == 0 && MustStop()))
         {
             _aborted = true;
             return;

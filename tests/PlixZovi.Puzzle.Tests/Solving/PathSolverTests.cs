@@ -154,7 +154,7 @@ public sealed class PathSolverTests
 
     // A 12 x 12 of the solver bench's: its end points are spread evenly, so the sweep it predicts
     // is the first of a tie, rows downwards, which needs some 6,600 nodes; upwards takes 371.
-    private const string PredictedTheWrongWayRound = """
+    internal const string PredictedTheWrongWayRound = """
         12 12
         ........C...
         ..NEI.I...D.
@@ -188,8 +188,9 @@ public sealed class PathSolverTests
     [Fact]
     public void ASweepInAnotherDirectionOvertakesAPoorPrediction()
     {
+        // The race in turns on one thread, whose nodes are the same on every run.
         PathPuzzle puzzle = SquareGridPuzzle.Parse(PredictedTheWrongWayRound);
-        SolveResult race = new PathSolver(puzzle).Solve();
+        SolveResult race = new PathSolver(puzzle) { RaceThreads = 1 }.Solve();
         SolveResult[] alone = [.. FrontierSweep.NarrowestDirections(puzzle.Graph).Select(d => new PathSolver(puzzle, d).Solve())];
 
         Assert.Equal(SolveStatus.Unique, race.Status);
@@ -198,7 +199,7 @@ public sealed class PathSolverTests
         Assert.True(race.Nodes < slowest, $"race {race.Nodes} nodes, slowest direction alone {slowest}");
 
         // A node limit holds for the race as a whole (each turn may overstep it by the node that stops it).
-        SolveResult capped = new PathSolver(puzzle).Solve(2, 3000);
+        SolveResult capped = new PathSolver(puzzle) { RaceThreads = 1 }.Solve(2, 3000);
         Assert.Equal(SolveStatus.Unknown, capped.Status);
         Assert.InRange(capped.Nodes, 3000, 3000 + 4);
     }
