@@ -155,8 +155,9 @@ if (args.Length > 0 && args[0] == "sweeps")
     foreach (string file in args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)))
     {
         PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
-        byte[] need = [.. Enumerable.Range(0, puzzle.Graph.Count).Select(v => (byte)(puzzle.EndPointColour(v) == 0 ? 2 : 1))];
-        SweepDirection predicted = FrontierSweep.Predicted(puzzle.Graph.Shape, need);
+        int[] firstEnds = [.. puzzle.Colours.Select(c => puzzle.EndPoints(c).First)];
+        int[] secondEnds = [.. puzzle.Colours.Select(c => puzzle.EndPoints(c).Second)];
+        SweepDirection predicted = FrontierSweep.Predicted(puzzle.Graph.Shape, firstEnds, secondEnds);
         var line = new List<string> { Path.GetFileNameWithoutExtension(file) };
         foreach (SweepDirection direction in FrontierSweep.NarrowestDirections(puzzle.Graph))
         {
