@@ -195,8 +195,7 @@ public sealed class PostgresStore : SqlStore
     /// <summary>
     /// The players of a period, and a player's best and rank: one plus the players in better
     /// buckets at each level of <see cref="ScoreBuckets"/>, plus those with the same time who
-    /// reached it earlier. The period's players and those of the better minutes come from one
-    /// pass over the minute rows.
+    /// reached it earlier.
     /// </summary>
     private static readonly string s_rankQuery = RankQuery("@period", "@player");
 
@@ -388,30 +387,34 @@ public sealed class PostgresStore : SqlStore
         await _source.DisposeAsync();
     }
 
+    /// <summary>
+    /// Every level's count rows in one index scan node, rescanned once a level, where a subquery
+    /// a level set up a scan of its own each read. The minute level reads all its rows, for the
+    /// period's players, and sums the better ones; each finer level reads only the better buckets
+    /// inside the player's bucket one level up. An unranked player reads the minutes alone.
+    /// </summary>
     private static string RankQuery(string period, string player) => $"""
         SELECT
-            minutes.ranked,
+            counts.ranked,
             r.best,
-            1 + minutes.ahead
-            {string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(level => BetterBuckets(level, period)))}
+            1 + counts.ahead
             + (SELECT CAST(COUNT(*) AS BIGINT) FROM results o
                 WHERE o.period = {period} AND o.best = r.best AND (o.reached, o.player) < (r.reached, r.player)) AS player_rank
         FROM (SELECT 1 AS one) AS any_row
         LEFT JOIN results r ON r.period = {period} AND r.player = {player}
         CROSS JOIN LATERAL (
-            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) AS ranked,
-                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < r.best / {ScoreBuckets.Divisor(0)}), 0) AS BIGINT) AS ahead
-            FROM score_counts c WHERE c.period = {period} AND c.level = 0) AS minutes
+            SELECT CAST(COALESCE(SUM(c.players) FILTER (WHERE k.level = 0), 0) AS BIGINT) AS ranked,
+                CAST(COALESCE(SUM(c.players) FILTER (WHERE c.bucket < k.below), 0) AS BIGINT) AS ahead
+            FROM (VALUES (0, 0, 2147483647, COALESCE(r.best, 0) / {ScoreBuckets.Divisor(0)}){string.Concat(Enumerable.Range(1, ScoreBuckets.Levels - 1).Select(Level))})
+                AS k(level, low, high, below)
+            JOIN score_counts c ON c.period = {period} AND c.level = k.level AND c.bucket >= k.low AND c.bucket < k.high) AS counts
         """;
 
-    private static string BetterBuckets(int level, string period)
+    /// <summary>A finer level's row of keys: the first bucket inside the player's bucket one level up, and the player's own.</summary>
+    private static string Level(int level)
     {
         int divisor = ScoreBuckets.Divisor(level);
-        string within = level == 0 ? "" : $"c.bucket >= r.best / {ScoreBuckets.Divisor(level - 1)} * {ScoreBuckets.Divisor(level - 1) / divisor} AND ";
-        return $"""
-
-                + (SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM score_counts c
-                    WHERE c.period = {period} AND c.level = {level} AND {within}c.bucket < r.best / {divisor})
-            """;
+        int parent = ScoreBuckets.Divisor(level - 1);
+        return $",\n            ({level}, r.best / {parent} * {parent / divisor}, r.best / {divisor}, r.best / {divisor})";
     }
 }
