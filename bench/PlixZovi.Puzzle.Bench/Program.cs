@@ -155,9 +155,7 @@ if (args.Length > 0 && args[0] == "sweeps")
     foreach (string file in args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)))
     {
         PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
-        int[] firstEnds = [.. puzzle.Colours.Select(c => puzzle.EndPoints(c).First)];
-        int[] secondEnds = [.. puzzle.Colours.Select(c => puzzle.EndPoints(c).Second)];
-        SweepDirection predicted = FrontierSweep.Predicted(puzzle.Graph.Shape, firstEnds, secondEnds);
+        SweepDirection predicted = new PathSolver(puzzle).Direction;
         var line = new List<string> { Path.GetFileNameWithoutExtension(file) };
         foreach (SweepDirection direction in FrontierSweep.NarrowestDirections(puzzle.Graph))
         {

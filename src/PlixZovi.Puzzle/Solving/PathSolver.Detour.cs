@@ -96,14 +96,14 @@ public sealed partial class PathSolver
                 {
                     for (int k = 0; k < 4 && _cellNeighbour[v * 4 + k] >= 0; k++)
                     {
-                        touching |= 1UL << IndexOfColour(colours[_cellNeighbour[v * 4 + k]]);
+                        touching |= 1UL << _puzzle.IndexOfColour(colours[_cellNeighbour[v * 4 + k]]);
                     }
                 }
             }
 
             for (int v = 0; v < _cellCount; v++)
             {
-                window[v] = (touching & (1UL << IndexOfColour(colours[v]))) != 0;
+                window[v] = (touching & (1UL << _puzzle.IndexOfColour(colours[v]))) != 0;
             }
 
             yield return window;

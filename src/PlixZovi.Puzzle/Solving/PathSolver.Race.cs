@@ -8,6 +8,9 @@ public sealed partial class PathSolver
     // This solver's own sweep direction, and the solvers sweeping the others, made when first needed.
     private readonly SweepDirection _direction;
     private readonly bool _races;
+
+    /// <summary>The way this solver's frontier search sweeps: the predicted one unless it was given.</summary>
+    internal SweepDirection Direction => _direction;
     private PathSolver[]? _rivals;
     internal const long RaceAfterNodes = 2048;
 

@@ -214,9 +214,10 @@ public sealed partial class PathSolver
     private bool KeepBendsBanned(int v)
     {
         // The last way first, which is the order of the blocks round the cell.
-        for (uint banned = _bannedBends[v]; banned != 0; banned &= ~(1u << (31 - BitOperations.LeadingZeroCount(banned))))
+        for (uint banned = _bannedBends[v]; banned != 0;)
         {
             int d = 31 - BitOperations.LeadingZeroCount(banned);
+            banned &= ~(1u << d);
             int i = v * 8 + d * 2;
             int first = _cornerBends[i];
             int second = _cornerBends[i + 1];

@@ -414,8 +414,6 @@ public sealed partial class PathSolver
         }
     }
 
-    private int IndexOfColour(int colour) => _puzzle.IndexOfColour(colour);
-
     private PathSolution BuildSolution(byte[] state)
     {
         var cellColours = new int[_cellCount];
