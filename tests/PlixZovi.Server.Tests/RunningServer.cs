@@ -75,7 +75,7 @@ public sealed class RunningServer : IAsyncDisposable
     {
         using HttpResponseMessage response = await client.PostAsync(route, content);
         string body = await response.Content.ReadAsStringAsync();
-        return new Answer(response.StatusCode, body, JsonText.ParseObject(body));
+        return new Answer(response.StatusCode, response.Content.Headers.ContentType?.ToString(), body, JsonText.ParseObject(body));
     }
 
     public async Task StopAsync() => await _app.StopAsync();
@@ -87,8 +87,8 @@ public sealed class RunningServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
-    /// <summary>An answer: its status, its text and the object it holds (empty when it is not JSON).</summary>
-    public sealed record Answer(HttpStatusCode Status, string Text, JsonObject Json)
+    /// <summary>An answer: its status, its content type, its text and the object it holds (empty when it is not JSON).</summary>
+    public sealed record Answer(HttpStatusCode Status, string? ContentType, string Text, JsonObject Json)
     {
         public string? this[string member] => Json[member]?.GetValue<string>();
     }

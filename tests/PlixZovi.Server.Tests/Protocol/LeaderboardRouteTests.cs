@@ -54,6 +54,7 @@ public sealed class LeaderboardRouteTests : IAsyncLifetime
         foreach (RunningServer.Answer answer in new[] { first, second, board, again })
         {
             // One compact object, the list its last member, exactly as printed whole.
+            Assert.Equal("application/json; charset=utf-8", answer.ContentType);
             Assert.Equal(JsonText.Print(answer.Json), answer.Text);
             Assert.Equal("leaderboard_data", answer.Json.Last().Key);
         }
