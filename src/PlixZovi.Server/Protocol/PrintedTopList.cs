@@ -38,7 +38,7 @@ public static class PrintedTopList
         }),
     ];
 
-    /// <summary>A list and its text; the store never changes a list it has handed out.</summary>
+    /// <summary>A list and its printed bytes; the store never changes a list it has handed out.</summary>
     private sealed class Printed(IReadOnlyList<RankEntry> top, byte[] utf8)
     {
         public IReadOnlyList<RankEntry> Top { get; } = top;
