@@ -90,10 +90,20 @@ public sealed class SweepRaceTests
     public void CancellationStopsEveryRacer()
     {
         var solver = new PathSolver(SquareGridPuzzle.Parse(LongProof)) { RaceThreads = 4 };
-        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(30));
-        SolveResult stopped = solver.Solve(2, long.MaxValue, cancel.Token);
-        Assert.Equal(SolveStatus.Unknown, stopped.Status);
-        Assert.True(stopped.Nodes > PathSolver.RaceAfterNodes, $"{stopped.Nodes} nodes: stopped before the race began");
+        // On a busy machine the first nodes may take longer than a short wait, so the wait grows
+        // until the race has begun; the proof itself takes far longer than the last wait.
+        SolveResult? stopped = null;
+        foreach (int milliseconds in new[] { 30, 60, 120, 240 })
+        {
+            using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(milliseconds));
+            stopped = solver.Solve(2, long.MaxValue, cancel.Token);
+            Assert.Equal(SolveStatus.Unknown, stopped.Status);
+            if (stopped.Nodes > PathSolver.RaceAfterNodes)
+            {
+                break;
+            }
+        }
+        Assert.True(stopped!.Nodes > PathSolver.RaceAfterNodes, $"{stopped.Nodes} nodes: stopped before the race began");
 
         // No racer runs on after the call: the same solver's rivals answer the next solve afresh.
         SolveResult capped = solver.Solve(2, 20_000);
