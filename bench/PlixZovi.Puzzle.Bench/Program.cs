@@ -438,7 +438,8 @@ double total = 0;
 foreach (string file in files)
 {
     PathPuzzle puzzle = SquareGridPuzzle.Parse(File.ReadAllText(file));
-    PathSolver[] solvers = [.. threadCounts.Select(n => new PathSolver(puzzle, searchOrder, colourFilter) { RaceThreads = n })];
+    PathSolver NewSolver(int threads) => new(puzzle, searchOrder, colourFilter) { RaceThreads = threads };
+    PathSolver[] solvers = [.. threadCounts.Select(NewSolver)];
     SolveResult[] bests = [.. solvers.Select(s => s.Solve(want, nodeLimit))];
     var runs = bests.Select(b => new List<SolveResult> { b }).ToArray();
     for (int i = 1; i < repeats && (byThreads || bests.Max(b => b.Elapsed.TotalMilliseconds) < 100); i++)
@@ -446,7 +447,7 @@ foreach (string file in files)
         for (int k = 0; k < solvers.Length; k++)
         {
             long started = Stopwatch.GetTimestamp();
-            PathSolver solver = fresh ? new PathSolver(puzzle, searchOrder, colourFilter) { RaceThreads = threadCounts[k] } : solvers[k];
+            PathSolver solver = fresh ? NewSolver(threadCounts[k]) : solvers[k];
             SolveResult r = solver.Solve(want, nodeLimit);
             r = r with { Elapsed = Stopwatch.GetElapsedTime(started) };
             runs[k].Add(r);

@@ -8,9 +8,6 @@ public sealed partial class PathSolver
     // This solver's own sweep direction, and the solvers sweeping the others, made when first needed.
     private readonly SweepDirection _direction;
     private readonly bool _races;
-
-    /// <summary>The way this solver's frontier search sweeps: the predicted one unless it was given.</summary>
-    internal SweepDirection Direction => _direction;
     private PathSolver[]? _rivals;
     internal const long RaceAfterNodes = 2048;
 
@@ -24,6 +21,9 @@ public sealed partial class PathSolver
     /// turns on the caller's thread.
     /// </summary>
     internal int RaceThreads { get; set; } = Environment.ProcessorCount;
+
+    /// <summary>The way this solver's frontier search sweeps: the predicted one unless it was given.</summary>
+    internal SweepDirection Direction => _direction;
 
     /// <summary>
     /// How many nodes a sweep direction needs is hard to foretell: on boards made to be solved
